@@ -1,0 +1,104 @@
+namespace Taleth.Engine;
+
+/// <summary>
+/// The one content root. A resource path such as "Map/LivingRoom" names a file under the root;
+/// paths from data stay inside the root: "..", rooted paths and drive names are refused and
+/// reported like a missing resource.
+/// </summary>
+public sealed class ContentStore
+{
+    static readonly string[] s_textExtensions = { ".json", ".csv", ".txt" };
+    readonly Dictionary<string, Template?> m_templates = new(StringComparer.Ordinal);
+    readonly string m_root;
+
+    public ContentStore(string root)
+    {
+        m_root = Path.GetFullPath(root);
+    }
+
+    public string Root => m_root;
+
+    /// <summary>Why <paramref name="resourcePath"/> is not a safe path inside the root, or null when it is.</summary>
+    public static string? Unsafe(string resourcePath)
+    {
+        if (string.IsNullOrWhiteSpace(resourcePath)) return "the path is empty";
+        if (resourcePath.Contains(':')) return "the path names a drive or scheme";
+        if (resourcePath.StartsWith('/') || resourcePath.StartsWith('\\') || Path.IsPathRooted(resourcePath)) return "the path is rooted";
+        if (resourcePath.Contains('\0')) return "the path holds a NUL character";
+        foreach (var part in resourcePath.Split('/', '\\'))
+        {
+            if (part == "..") return "the path climbs out with \"..\"";
+        }
+        return null;
+    }
+
+    /// <summary>The file a resource path names with one of the extensions, or null (reported) when there is none.</summary>
+    public string? Resolve(string resourcePath, IReadOnlyList<string> extensions, bool reportMissing = true)
+    {
+        var reason = Unsafe(resourcePath);
+        if (reason is not null)
+        {
+            Runtime.Log.Error($"Resource refused: '{resourcePath}': {reason}.");
+            return null;
+        }
+        var relative = resourcePath.Replace('\\', '/');
+        foreach (var ext in extensions)
+        {
+            var full = Path.GetFullPath(Path.Combine(m_root, relative + ext));
+            if (!full.StartsWith(m_root + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return null;
+            if (File.Exists(full)) return full;
+        }
+        if (reportMissing) Runtime.Log.Warning($"Resource not found: '{resourcePath}'.");
+        return null;
+    }
+
+    public bool Exists(string resourcePath, string extension) => Resolve(resourcePath, new[] { extension }, reportMissing: false) is not null;
+
+    /// <summary>Loads a text asset (.json, .csv or .txt); null when there is none.</summary>
+    public TextAsset? LoadText(string resourcePath, bool reportMissing = true)
+    {
+        var file = Resolve(resourcePath, s_textExtensions, reportMissing);
+        if (file is null) return null;
+        try
+        {
+            return new TextAsset(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file), resourcePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Runtime.Log.Error($"Resource unreadable: '{resourcePath}' ({file}): {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Loads (once) and checks an object template. A broken template is reported fault by fault and answers null.</summary>
+    public Template? LoadTemplate(string resourcePath)
+    {
+        if (m_templates.TryGetValue(resourcePath, out var cached)) return cached;
+        var file = Resolve(resourcePath, new[] { ".json" });
+        Template? template = null;
+        if (file is not null)
+        {
+            var result = TemplateCompiler.CompileFile(resourcePath, file);
+            foreach (var fault in result.Faults) Runtime.Log.Error(fault.ToString());
+            template = result.Template;
+        }
+        m_templates[resourcePath] = template;
+        return template;
+    }
+
+    /// <summary>Instantiates the template at <paramref name="resourcePath"/> under <paramref name="parent"/>; null when it cannot be loaded.</summary>
+    public SceneObject? Instantiate(string resourcePath, Transform? parent = null)
+        => LoadTemplate(resourcePath) is { } template ? template.Instantiate(parent) : null;
+
+    /// <summary>Every template-looking resource path under a folder of the root (for content checks).</summary>
+    public IEnumerable<string> ListResources(string folder, string extension)
+    {
+        var dir = Path.Combine(m_root, folder);
+        if (!Directory.Exists(dir)) yield break;
+        foreach (var file in Directory.EnumerateFiles(dir, "*" + extension, SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var rel = Path.GetRelativePath(m_root, file).Replace(Path.DirectorySeparatorChar, '/');
+            yield return rel[..^extension.Length];
+        }
+    }
+}

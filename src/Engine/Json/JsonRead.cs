@@ -1,0 +1,103 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Taleth.Engine;
+
+/// <summary>
+/// Reading JSON with defaults for missing keys. Integers accept a number or a text holding one
+/// (the fraction is dropped); texts accept any scalar as its text.
+/// </summary>
+public static class JsonRead
+{
+    static readonly JsonDocumentOptions s_options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+
+    /// <summary>Parses <paramref name="text"/>; on failure answers null and says why.</summary>
+    public static JsonNode? TryParse(string text, out string? error)
+    {
+        try
+        {
+            error = null;
+            var node = JsonNode.Parse(text, documentOptions: s_options);
+            if (node is null) error = "the text is the JSON literal null";
+            return node;
+        }
+        catch (JsonException e)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+
+    public static int ReadInt(this JsonObject obj, string key, int fallback = 0)
+        => obj.TryGetPropertyValue(key, out var node) ? AsInt(node, fallback) : fallback;
+
+    public static long ReadLong(this JsonObject obj, string key, long fallback = 0)
+        => obj.TryGetPropertyValue(key, out var node) && AsDouble(node) is { } d ? ClampToLong(d) : fallback;
+
+    public static float ReadFloat(this JsonObject obj, string key, float fallback = 0f)
+        => obj.TryGetPropertyValue(key, out var node) && AsDouble(node) is { } d ? (float)d : fallback;
+
+    public static double ReadDouble(this JsonObject obj, string key, double fallback = 0)
+        => obj.TryGetPropertyValue(key, out var node) && AsDouble(node) is { } d ? d : fallback;
+
+    public static string ReadString(this JsonObject obj, string key, string fallback = "")
+        => obj.TryGetPropertyValue(key, out var node) ? AsString(node, fallback) : fallback;
+
+    public static bool ReadBool(this JsonObject obj, string key, bool fallback = false)
+    {
+        if (!obj.TryGetPropertyValue(key, out var node) || node is not JsonValue value) return fallback;
+        if (value.TryGetValue(out bool b)) return b;
+        if (value.TryGetValue(out string? s) && bool.TryParse(s, out b)) return b;
+        if (AsDouble(value) is { } d) return d != 0;
+        return fallback;
+    }
+
+    public static JsonArray? ReadArray(this JsonObject obj, string key)
+        => obj.TryGetPropertyValue(key, out var node) ? node as JsonArray : null;
+
+    public static JsonObject? ReadObject(this JsonObject obj, string key)
+        => obj.TryGetPropertyValue(key, out var node) ? node as JsonObject : null;
+
+    public static int AsInt(JsonNode? node, int fallback = 0)
+        => AsDouble(node) is { } d ? ClampToInt(d) : fallback;
+
+    public static string AsString(JsonNode? node, string fallback = "")
+    {
+        if (node is not JsonValue value) return fallback;
+        if (value.TryGetValue(out string? s)) return s;
+        return value.ToJsonString();
+    }
+
+    /// <summary>The number a node holds, directly or as text; null when it holds none.</summary>
+    public static double? AsDouble(JsonNode? node)
+    {
+        if (node is not JsonValue value) return null;
+        switch (value.GetValueKind())
+        {
+            case JsonValueKind.Number:
+                return value.GetValue<double>();
+            case JsonValueKind.String:
+                var text = value.GetValue<string>().Trim();
+                return double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d) ? d : null;
+            default:
+                return null;
+        }
+    }
+
+    static int ClampToInt(double d)
+    {
+        d = Math.Truncate(d);
+        if (d >= int.MaxValue) return int.MaxValue;
+        if (d <= int.MinValue) return int.MinValue;
+        return (int)d;
+    }
+
+    static long ClampToLong(double d)
+    {
+        d = Math.Truncate(d);
+        if (d >= long.MaxValue) return long.MaxValue;
+        if (d <= long.MinValue) return long.MinValue;
+        return (long)d;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Taleth.Engine;
+
+public readonly record struct Resolution(int Width, int Height)
+{
+    public override string ToString() => $"{Width} x {Height}";
+}

@@ -1,0 +1,35 @@
+namespace Taleth.Game;
+
+/// <summary>The kind of an action record.</summary>
+public enum ChapterActionType
+{
+    None = 0,
+    End = 1,
+    Scenario = 2,
+    Choice = 3,
+    Animation = 4,
+    SaveToken = 5,
+    CheckToken = 6,
+    ChangeObjState = 7,
+    ChangeNpcClick = 8,
+    ExecObjState = 9,
+    Light = 10,
+    Grayscale = 11,
+    Glitch = 12,
+    DirectingUI = 13,
+    BlockCtrl = 14,
+    BGM = 15,
+    Sound = 16,
+    MessagePopup = 17,
+    DirectingOBJ = 18,
+    FixCamera = 19,
+    CameraZoom = 20,
+    DimensionShift = 21,
+    Blink = 22,
+    PriorityState = 23,
+    Fog = 24,
+    Tendency = 25,
+    BGMSection = 26,
+    StopSectionLoop = 27,
+    FixedAction = 28,
+}

@@ -1,0 +1,80 @@
+namespace Taleth.Game;
+
+/// <summary>
+/// The records of one file by table type and ID (and group ID for grouped tables). Every map keeps
+/// the order in which its entries were first filed, which is the order of the file.
+/// A miss is reported and answered with null.
+/// </summary>
+public sealed class TableData
+{
+    readonly Dictionary<TableType, OrderedDictionary<int, OurTable>> m_dicTable = new();
+    readonly Dictionary<TableType, OrderedDictionary<int, OrderedDictionary<int, OurGroupTable>>> m_dicGroupTable = new();
+
+    public void Add(TableType type, OurTable record)
+    {
+        if (record is OurGroupTable grouped)
+        {
+            Add(type, grouped);
+            return;
+        }
+        if (!m_dicTable.TryGetValue(type, out var table)) m_dicTable[type] = table = new();
+        if (!table.TryAdd(record.ID, record)) SystemError.Report("ID Conflict : " + record.ID);
+    }
+
+    public void Add(TableType type, OurGroupTable record)
+    {
+        if (!m_dicGroupTable.TryGetValue(type, out var groups)) m_dicGroupTable[type] = groups = new();
+        if (!groups.TryGetValue(record.GroupID, out var group)) groups.Add(record.GroupID, group = new());
+        if (!group.TryAdd(record.ID, record)) SystemError.Report("ID Conflict : " + record.ID);
+    }
+
+    public OurTable? Get(TableType type, int id)
+    {
+        if (m_dicTable.TryGetValue(type, out var table) && table.TryGetValue(id, out var record)) return record;
+        SystemError.Report("Not found table ID : " + id);
+        return null;
+    }
+
+    public T? Get<T>(TableType type, int id) where T : OurTable => Get(type, id) as T;
+
+    public OurGroupTable? Get(TableType type, int groupID, int id)
+    {
+        if (m_dicGroupTable.TryGetValue(type, out var groups)
+            && groups.TryGetValue(groupID, out var group)
+            && group.TryGetValue(id, out var record)) return record;
+        SystemError.Report("Not found group table ID : " + id);
+        return null;
+    }
+
+    public T? Get<T>(TableType type, int groupID, int id) where T : OurGroupTable => Get(type, groupID, id) as T;
+
+    /// <summary>The record with <paramref name="id"/> from the first group (in file order) that holds it.</summary>
+    public OurGroupTable? GetSingleFromGroup(TableType type, int id)
+    {
+        if (!m_dicGroupTable.TryGetValue(type, out var groups))
+        {
+            SystemError.Report("None table : " + type);
+            return null;
+        }
+        foreach (var group in groups.Values)
+        {
+            if (group.TryGetValue(id, out var record)) return record;
+        }
+        SystemError.Report("Not found group table ID : " + id);
+        return null;
+    }
+
+    public IReadOnlyDictionary<int, OurTable>? GetDic(TableType type)
+    {
+        if (m_dicTable.TryGetValue(type, out var table)) return table;
+        SystemError.Report("None single table : " + type);
+        return null;
+    }
+
+    public IReadOnlyDictionary<int, OurGroupTable>? GetDic(TableType type, int groupID)
+    {
+        if (m_dicGroupTable.TryGetValue(type, out var groups) && groups.TryGetValue(groupID, out var group)) return group;
+        SystemError.Report("None group table ID : " + groupID);
+        return null;
+    }
+}

@@ -1,0 +1,5 @@
+namespace Taleth.Game;
+
+public sealed class FogTable : OurTable
+{
+}
