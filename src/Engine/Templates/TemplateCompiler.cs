@@ -52,7 +52,11 @@ internal sealed class TemplateCompiler
             return null;
         }
         var root = ReadNode(rootJson, "$", parentPath: null);
-        foreach (var (node, nodeJson, path) in m_nodes) ReadComponents(node, nodeJson, path);
+        // Components are declared on every node before any field is read, so a reference may
+        // name a component of an object that comes later in the file.
+        var declared = new List<(TemplateComponent, JsonObject, string)>();
+        foreach (var (node, nodeJson, path) in m_nodes) DeclareComponents(node, nodeJson, path, declared);
+        foreach (var (spec, componentJson, path) in declared) ReadFields(spec, componentJson, path);
         return new Template(resourcePath, root, m_nodes.Count);
     }
 
@@ -89,7 +93,7 @@ internal sealed class TemplateCompiler
         return node;
     }
 
-    void ReadComponents(TemplateNode node, JsonObject json, string jsonPath)
+    void DeclareComponents(TemplateNode node, JsonObject json, string jsonPath, List<(TemplateComponent, JsonObject, string)> declared)
     {
         if (json["components"] is not { } components) return;
         if (components is not JsonArray array)
@@ -114,18 +118,23 @@ internal sealed class TemplateCompiler
             }
             var spec = new TemplateComponent { Type = type, Enabled = cj.ReadBool("enabled", true) };
             node.Components.Add(spec);
-            foreach (var (key, value) in cj)
+            declared.Add((spec, cj, path));
+        }
+    }
+
+    void ReadFields(TemplateComponent spec, JsonObject json, string path)
+    {
+        foreach (var (key, value) in json)
+        {
+            if (key is "type" or "enabled") continue;
+            var field = FieldMap.Find(spec.Type, key);
+            if (field is null)
             {
-                if (key is "type" or "enabled") continue;
-                var field = FieldMap.Find(type, key);
-                if (field is null)
-                {
-                    Fault(path, key, $"unknown field of {type.Name}");
-                    continue;
-                }
-                var builder = Value(field.FieldType, value, $"{path}.{key}", key);
-                if (builder is not null) spec.Fields.Add((field, builder));
+                Fault(path, key, $"unknown field of {spec.Type.Name}");
+                continue;
             }
+            var builder = Value(field.FieldType, value, $"{path}.{key}", key);
+            if (builder is not null) spec.Fields.Add((field, builder));
         }
     }
 

@@ -1,0 +1,57 @@
+using Taleth.Engine;
+
+namespace Taleth.Tests;
+
+/// <summary>Boots a fresh headless engine on a temporary content root (or the shipped one).</summary>
+public sealed class TestEngine : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    TestEngine(string contentRoot, bool ownsContent)
+    {
+        ContentRoot = contentRoot;
+        OwnsContent = ownsContent;
+        DataDir = Directory.CreateTempSubdirectory("taleth-data-").FullName;
+        Platform = new HeadlessPlatform(DataDir);
+        Runtime.Boot(Platform, contentRoot, typeof(Taleth.Game.GameMGR).Assembly, typeof(TestEngine).Assembly);
+        Runtime.Log.Written += (level, message) => Log.Add($"{level}: {message}");
+    }
+
+    public string ContentRoot { get; }
+    public string DataDir { get; }
+    bool OwnsContent { get; }
+    public HeadlessPlatform Platform { get; }
+    public List<string> Log { get; } = new();
+
+    /// <summary>An engine over an empty temporary content root that the test fills.</summary>
+    public static TestEngine WithTempContent() => new(Directory.CreateTempSubdirectory("taleth-content-").FullName, ownsContent: true);
+
+    /// <summary>An engine over the game's shipped content.</summary>
+    public static TestEngine WithGameContent() => new(Path.Combine(AppContext.BaseDirectory, "content"), ownsContent: false);
+
+    public void WriteContent(string relativePath, string text)
+    {
+        var path = Path.Combine(ContentRoot, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Runtime.Step(Frame);
+    }
+
+    /// <summary>Steps until <paramref name="seconds"/> of frames have passed (rounded to whole frames).</summary>
+    public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / Frame));
+
+    public void Dispose()
+    {
+        if (OwnsContent) TryDelete(ContentRoot);
+        TryDelete(DataDir);
+    }
+
+    static void TryDelete(string dir)
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
