@@ -1,10 +1,27 @@
+using Taleth.Engine;
+
 namespace Taleth.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Taleth: the window comes with the desktop backend.");
-        return 0;
+        var options = CommandLine.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine("Taleth: " + error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 64;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        Func<string, string?> environment = Environment.GetEnvironmentVariable;
+        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        using var platform = new DesktopPlatform(DataFolder.Resolve(options.DataDir, environment), content, SystemLanguageName.FromEnvironment(environment));
+        Runtime.Boot(platform, content, typeof(Taleth.Game.GameMGR).Assembly);
+        return new DesktopGame(options, platform).Run();
     }
 }

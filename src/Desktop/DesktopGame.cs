@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Taleth.Engine;
+using Taleth.Game;
+
+namespace Taleth.Desktop;
+
+/// <summary>
+/// The window and its loop: each drawn frame polls input, steps the engine once with the frame's
+/// real time, then draws what the engine holds. Screenshot and timing runs step a fixed 1/60 s so
+/// their pictures repeat.
+/// </summary>
+public sealed class DesktopGame
+{
+    const float FixedStep = 1f / 60f;
+    const int BenchWarmUpFrames = 30;
+
+    readonly LaunchOptions m_options;
+    readonly DesktopPlatform m_platform;
+
+    public DesktopGame(LaunchOptions options, DesktopPlatform platform)
+    {
+        m_options = options;
+        m_platform = platform;
+    }
+
+    bool Fixed => m_options.ScreenshotFile is not null || m_options.BenchFrames > 0;
+
+    public int Run()
+    {
+        if (!HasDisplay())
+        {
+            m_platform.WriteLog(LogLevel.Error, "no display: DISPLAY and WAYLAND_DISPLAY are unset, so the window cannot open (run under a desktop session or xvfb-run)");
+            return 2;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (m_options.BenchFrames == 0) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Screen.ReferenceWidth, Screen.ReferenceHeight, "Taleth");
+        if (!Raylib.IsWindowReady())
+        {
+            m_platform.WriteLog(LogLevel.Error, "no display: the window could not be opened (see the messages above)");
+            return 2;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        m_platform.WindowReady = true;
+        m_platform.RefreshResolutions();
+        if (m_options.FullScreen == true) m_platform.FullScreen = true;
+        try
+        {
+            return Loop();
+        }
+        finally
+        {
+            m_platform.WindowReady = false;
+            Raylib.CloseWindow();
+        }
+    }
+
+    int Loop()
+    {
+        using var fonts = LoadFonts();
+        using var renderer = new FrameRenderer(message => m_platform.WarnOnce("shader", message));
+        var text = new TextPainter(fonts);
+        var canvas = new List<ICanvasLayer>();
+        if (m_options.Demo is { } effects)
+        {
+            DemoScene.Build(effects);
+            canvas.Add(new DemoLabels(text));
+        }
+        else
+        {
+            canvas.Add(new PlaceholderTitle(text, renderer.Textures, () => Runtime.Scenes.ActiveSceneName));
+            Runtime.Scenes.LoadScene(OurConstant.strStart);
+        }
+
+        var times = new FrameTimes();
+        int frame = 0;
+        int exitCode = 0;
+        int lastFrame = m_options.BenchFrames > 0 ? BenchWarmUpFrames + m_options.BenchFrames : m_options.ScreenshotFile is not null ? m_options.Frames : int.MaxValue;
+        var watch = new Stopwatch();
+        while (!Raylib.WindowShouldClose() && !m_platform.QuitRequested && frame < lastFrame)
+        {
+            watch.Restart();
+            frame++;
+            var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Screen.SetSize((int)box.Size.X, (int)box.Size.Y);
+            InputPoller.Poll(Runtime.Input, box);
+            Runtime.Step(Fixed ? FixedStep : Raylib.GetFrameTime());
+            m_platform.Tick(Runtime.Time.RealTime);
+            Action? capture = null;
+            if (frame == lastFrame && m_options.ScreenshotFile is { } file) capture = () => exitCode = SaveScreenshot(file);
+            renderer.Render(Runtime.Roots, box, (float)Runtime.Time.Time, canvas, capture);
+            if (frame > BenchWarmUpFrames && m_options.BenchFrames > 0) times.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        if (m_options.BenchFrames > 0)
+        {
+            Console.WriteLine($"bench-render: {times.Count} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {renderer.LastItemCount} sprites, all effects, after {BenchWarmUpFrames} warm-up frames, vsync off");
+            foreach (var line in times.Report()) Console.WriteLine(line);
+        }
+        return exitCode;
+    }
+
+    FontLibrary LoadFonts()
+    {
+        var file = FontFinder.Find(m_options.FontFile, Environment.GetEnvironmentVariable, FontFinder.AskFontconfig, out var why);
+        var texts = new List<string>(PlaceholderTitle.Texts.Concat(DemoLabels.Texts));
+        if (Runtime.Resources.LoadText("localization", reportMissing: false) is { } table) texts.Add(table.Text);
+        var glyphs = GlyphSet.From(texts);
+        if (file is null) m_platform.WarnOnce("font", $"text: {why}; using the built-in Latin font, so Korean text shows as '?'");
+        var fonts = new FontLibrary(file, glyphs, message => m_platform.WarnOnce("font", "text: " + message));
+        if (!fonts.IsFallback) m_platform.WriteLog(LogLevel.Info, $"text: {fonts.FontFile}, {fonts.GlyphCount} glyphs at sizes {string.Join(", ", FontLibrary.BakedSizes)}");
+        return fonts;
+    }
+
+    int SaveScreenshot(string file)
+    {
+        try
+        {
+            var full = Path.GetFullPath(file);
+            if (Path.GetDirectoryName(full) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
+            var image = Raylib.LoadImageFromScreen();
+            bool saved = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (saved) return 0;
+            m_platform.WriteLog(LogLevel.Error, $"screenshot: could not write '{full}'");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            m_platform.WriteLog(LogLevel.Error, $"screenshot: could not write '{file}': {e.Message}");
+        }
+        return 1;
+    }
+
+    static bool HasDisplay()
+        => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+}

@@ -1,0 +1,102 @@
+using System.Globalization;
+
+namespace Taleth.Desktop;
+
+/// <summary>Reads the command line; a mistake answers null with a message that says what was wrong.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: Taleth [options]
+          --data-dir DIR        keep saves and the log in DIR (default: $TALETH_DATA_DIR, else $XDG_DATA_HOME/taleth, else ~/.local/share/taleth)
+          --windowed            start in a window
+          --fullscreen          start full screen
+          --font FILE           draw text with this TTF/OTF font (default: $TALETH_FONT, else a Hangul font found through fontconfig)
+          --screenshot FILE     run --frames frames, save a PNG of the window to FILE and exit
+          --frames N            frames to run before the screenshot (default 60)
+          --demo EFFECTS        show the busy test scene with effects: none, all, or a comma list of grayscale, glitch, fog
+          --bench-render N      draw the busy scene with all effects for N frames; print frame_ms_median and frame_ms_p99
+          --help                print this text
+        """;
+
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var options = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    options = options with { ShowHelp = true };
+                    break;
+                case "--windowed":
+                    options = options with { FullScreen = false };
+                    break;
+                case "--fullscreen":
+                    options = options with { FullScreen = true };
+                    break;
+                case "--data-dir":
+                    if (Value() is not { } dir) return Fail(out error, "--data-dir needs a folder");
+                    options = options with { DataDir = dir };
+                    break;
+                case "--font":
+                    if (Value() is not { } font) return Fail(out error, "--font needs a font file");
+                    options = options with { FontFile = font };
+                    break;
+                case "--screenshot":
+                    if (Value() is not { } shot) return Fail(out error, "--screenshot needs a PNG file name");
+                    options = options with { ScreenshotFile = shot };
+                    break;
+                case "--frames":
+                    if (PositiveInt(Value()) is not { } frames) return Fail(out error, "--frames needs a whole number above 0");
+                    options = options with { Frames = frames };
+                    break;
+                case "--bench-render":
+                    if (PositiveInt(Value()) is not { } bench) return Fail(out error, "--bench-render needs a whole number of frames above 0");
+                    options = options with { BenchFrames = bench, Demo = DemoEffects.All };
+                    break;
+                case "--demo":
+                    if (ParseEffects(Value()) is not { } effects) return Fail(out error, "--demo needs none, all, or a comma list of grayscale, glitch, fog");
+                    options = options with { Demo = effects };
+                    break;
+                default:
+                    return Fail(out error, $"unknown option '{arg}'");
+            }
+        }
+        return options;
+    }
+
+    static LaunchOptions? Fail(out string? error, string message)
+    {
+        error = message;
+        return null;
+    }
+
+    static int? PositiveInt(string? text)
+        => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null;
+
+    static DemoEffects? ParseEffects(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        var effects = DemoEffects.None;
+        foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            switch (part.ToLowerInvariant())
+            {
+                case "none": break;
+                case "all": effects |= DemoEffects.All; break;
+                case "grayscale" or "greyscale": effects |= DemoEffects.Grayscale; break;
+                case "glitch": effects |= DemoEffects.Glitch; break;
+                case "fog": effects |= DemoEffects.Fog; break;
+                default: return null;
+            }
+        }
+        return effects;
+    }
+}

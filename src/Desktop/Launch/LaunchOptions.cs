@@ -1,0 +1,22 @@
+namespace Taleth.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public string? DataDir { get; init; }
+
+    /// <summary>True: full screen, false: a window, null: as the settings say (a window at first).</summary>
+    public bool? FullScreen { get; init; }
+    public string? ScreenshotFile { get; init; }
+
+    /// <summary>Frames to run before the screenshot is taken.</summary>
+    public int Frames { get; init; } = 60;
+
+    /// <summary>Frames of the busy scene to time; 0 runs the game.</summary>
+    public int BenchFrames { get; init; }
+
+    /// <summary>Effects shown on the busy scene (see <see cref="DemoEffects"/>); null runs the game itself.</summary>
+    public DemoEffects? Demo { get; init; }
+    public string? FontFile { get; init; }
+    public bool ShowHelp { get; init; }
+}

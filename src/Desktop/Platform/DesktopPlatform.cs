@@ -1,0 +1,101 @@
+using Raylib_cs;
+using Taleth.Engine;
+
+namespace Taleth.Desktop;
+
+/// <summary>
+/// The machine as the game sees it: the window's size and full-screen flag, never-sleep, the
+/// system language, the data folder, quitting and the debug log (to standard error and a file).
+/// </summary>
+public sealed class DesktopPlatform : IPlatform, IDisposable
+{
+    readonly ScreenSaverGuard m_screenSaver = new();
+    readonly StreamWriter? m_logFile;
+    readonly HashSet<string> m_saidOnce = new(StringComparer.Ordinal);
+    List<Resolution> m_resolutions = new() { new(1280, 720) };
+
+    public DesktopPlatform(string dataFolder, string contentRoot, string systemLanguage)
+    {
+        PersistentDataPath = dataFolder;
+        StreamingAssetsPath = contentRoot;
+        SystemLanguage = systemLanguage;
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+            ConsoleLogPath = Path.Combine(dataFolder, "taleth.log");
+            m_logFile = new StreamWriter(ConsoleLogPath, append: false) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ConsoleLogPath = "";
+            Console.Error.WriteLine($"Taleth: the data folder '{dataFolder}' cannot be written ({e.Message}); saves will fail.");
+        }
+    }
+
+    public bool WindowReady { get; set; }
+    public IReadOnlyList<Resolution> Resolutions => m_resolutions;
+
+    public Resolution CurrentResolution => WindowReady ? new Resolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : m_resolutions[0];
+
+    public bool FullScreen
+    {
+        get => WindowReady && Raylib.IsWindowFullscreen();
+        set
+        {
+            if (!WindowReady || value == Raylib.IsWindowFullscreen()) return;
+            Raylib.ToggleFullscreen();
+        }
+    }
+
+    public bool NeverSleep { get; set; }
+    public string SystemLanguage { get; }
+    public string PersistentDataPath { get; }
+    public string DataPath => AppContext.BaseDirectory;
+    public string StreamingAssetsPath { get; }
+    public string ConsoleLogPath { get; } = "";
+    public string TemporaryCachePath => Path.GetTempPath();
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Reads the monitor's size once the window is open.</summary>
+    public void RefreshResolutions()
+    {
+        if (!WindowReady) return;
+        int monitor = Raylib.GetCurrentMonitor();
+        m_resolutions = ResolutionList.ForMonitor(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+    }
+
+    public void SetResolution(int width, int height, bool fullScreen)
+    {
+        if (!WindowReady || width <= 0 || height <= 0) return;
+        if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+        Raylib.SetWindowSize(width, height);
+        if (fullScreen) Raylib.ToggleFullscreen();
+    }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Per frame: keeps the screen awake while the game asks for it.</summary>
+    public void Tick(double realTime)
+    {
+        if (NeverSleep) m_screenSaver.KeepAwake(realTime, message => WriteLog(LogLevel.Warning, message));
+    }
+
+    public void WriteLog(LogLevel level, string message)
+    {
+        var line = $"{level}: {message}";
+        if (level != LogLevel.Info) Console.Error.WriteLine(line);
+        m_logFile?.WriteLine(line);
+    }
+
+    /// <summary>Writes a warning the first time <paramref name="key"/> comes up, and never again.</summary>
+    public void WarnOnce(string key, string message)
+    {
+        if (m_saidOnce.Add(key)) WriteLog(LogLevel.Warning, message);
+    }
+
+    public void Dispose()
+    {
+        m_screenSaver.Dispose();
+        m_logFile?.Dispose();
+    }
+}

@@ -1,0 +1,21 @@
+using Taleth.Engine;
+
+namespace Taleth.Desktop;
+
+/// <summary>The usual 16:9 and 16:10 sizes that fit the monitor, plus the monitor's own; distinct, smallest first.</summary>
+public static class ResolutionList
+{
+    static readonly Resolution[] s_common =
+    {
+        new(1280, 720), new(1280, 800), new(1366, 768), new(1440, 900), new(1600, 900),
+        new(1680, 1050), new(1920, 1080), new(1920, 1200), new(2560, 1440), new(2560, 1600), new(3840, 2160),
+    };
+
+    public static List<Resolution> ForMonitor(int monitorWidth, int monitorHeight)
+    {
+        var list = s_common.Where(r => r.Width <= monitorWidth && r.Height <= monitorHeight).ToList();
+        if (monitorWidth > 0 && monitorHeight > 0) list.Add(new Resolution(monitorWidth, monitorHeight));
+        if (list.Count == 0) list.Add(new Resolution(1280, 720));
+        return list.Distinct().OrderBy(r => r.Width * r.Height).ThenBy(r => r.Width).ToList();
+    }
+}

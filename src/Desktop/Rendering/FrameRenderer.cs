@@ -1,0 +1,95 @@
+using System.Numerics;
+using Raylib_cs;
+using Taleth.Engine;
+using Camera = Taleth.Engine.Camera;
+
+namespace Taleth.Desktop;
+
+/// <summary>
+/// Draws a frame: each active camera (lowest depth first) into its own picture, the picture
+/// through the screen-effect pass into the letter-box, then the canvas layers on top.
+/// </summary>
+public sealed class FrameRenderer : IDisposable
+{
+    readonly TextureCache m_textures = new();
+    readonly WorldPainter m_painter;
+    readonly EffectShader m_effects = new();
+    readonly ScreenEffects m_gathered = new();
+    readonly List<Camera> m_cameras = new();
+    readonly List<RenderTexture2D> m_targets = new();
+    Vector2 m_targetSize;
+
+    public FrameRenderer(Action<string> warn)
+    {
+        m_painter = new WorldPainter(m_textures);
+        if (!m_effects.Ready) warn("the screen-effect shader did not compile on this GPU; the picture is drawn without effects");
+    }
+
+    public TextureCache Textures => m_textures;
+    public int LastItemCount { get; private set; }
+
+    /// <summary>Draws the frame; <paramref name="beforePresent"/> runs when everything is drawn, before the frame is shown.</summary>
+    public void Render(IReadOnlyList<SceneObject> roots, Letterbox box, float time, IReadOnlyList<ICanvasLayer> canvas, Action? beforePresent)
+    {
+        CameraList.Collect(roots, m_cameras);
+        EnsureTargets(box.Size, m_cameras.Count);
+        LastItemCount = 0;
+        for (int i = 0; i < m_cameras.Count; i++)
+        {
+            var camera = m_cameras[i];
+            camera.Aspect = box.Size.X / box.Size.Y;
+            Raylib.BeginTextureMode(m_targets[i]);
+            Raylib.ClearBackground(camera.clearColor ? TextPainter.ToRaylib(camera.backgroundColor) : new Raylib_cs.Color(0, 0, 0, 0));
+            m_painter.Paint(camera, roots, box.Size);
+            LastItemCount += m_painter.LastItemCount;
+            Raylib.EndTextureMode();
+        }
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        for (int i = 0; i < m_cameras.Count; i++)
+        {
+            m_gathered.Gather(m_cameras[i]);
+            bool withEffects = m_gathered.Any && m_effects.Ready;
+            if (withEffects)
+            {
+                Raylib.BeginShaderMode(m_effects.Shader);
+                m_effects.Prepare(m_gathered, m_cameras[i], box.Size, time, m_textures);
+            }
+            var texture = m_targets[i].Texture;
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(box.Origin.X, box.Origin.Y, box.Size.X, box.Size.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            if (withEffects) Raylib.EndShaderMode();
+        }
+        foreach (var layer in canvas) layer.Paint(box);
+        if (beforePresent is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            beforePresent();
+        }
+        Raylib.EndDrawing();
+    }
+
+    void EnsureTargets(Vector2 size, int count)
+    {
+        if (size != m_targetSize)
+        {
+            foreach (var target in m_targets) Raylib.UnloadRenderTexture(target);
+            m_targets.Clear();
+            m_targetSize = size;
+        }
+        while (m_targets.Count < count)
+        {
+            var target = Raylib.LoadRenderTexture((int)size.X, (int)size.Y);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+            m_targets.Add(target);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var target in m_targets) Raylib.UnloadRenderTexture(target);
+        m_targets.Clear();
+        m_effects.Dispose();
+        m_textures.Dispose();
+    }
+}

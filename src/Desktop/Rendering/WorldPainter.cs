@@ -1,0 +1,41 @@
+using System.Numerics;
+using Raylib_cs;
+using Taleth.Engine;
+using Camera = Taleth.Engine.Camera;
+
+namespace Taleth.Desktop;
+
+/// <summary>Draws one camera's draw list into the current target, world units to picture pixels.</summary>
+public sealed class WorldPainter
+{
+    readonly TextureCache m_textures;
+    readonly DrawListBuilder m_builder = new();
+    readonly List<DrawItem> m_items = new();
+
+    public WorldPainter(TextureCache textures) => m_textures = textures;
+
+    public int LastItemCount => m_items.Count;
+
+    public void Paint(Camera camera, IReadOnlyList<SceneObject> roots, Vector2 pictureSize)
+    {
+        m_builder.Build(camera, roots, m_items);
+        float pixelsPerUnit = pictureSize.Y / (2f * Math.Max(0.0001f, camera.orthographicSize));
+        var centre = camera.Transform.Position;
+        var half = pictureSize / 2f;
+        foreach (var item in m_items)
+        {
+            var texture = m_textures.For(item.Sprite);
+            var pivot = new Vector2(half.X + (item.Position.X - centre.X) * pixelsPerUnit, half.Y - (item.Position.Y - centre.Y) * pixelsPerUnit);
+            var tint = TextPainter.ToRaylib(item.Color);
+            foreach (var quad in item.Quads)
+            {
+                var source = new Rectangle(quad.Source.X, quad.Source.Y, quad.MirrorX ? -quad.Source.Z : quad.Source.Z, quad.MirrorY ? -quad.Source.W : quad.Source.W);
+                float w = (quad.Max.X - quad.Min.X) * item.Scale.X * pixelsPerUnit;
+                float h = (quad.Max.Y - quad.Min.Y) * item.Scale.Y * pixelsPerUnit;
+                // The quad turns about the sprite's pivot, which lies at this offset from its top-left corner.
+                var origin = new Vector2(-quad.Min.X * item.Scale.X * pixelsPerUnit, quad.Max.Y * item.Scale.Y * pixelsPerUnit);
+                Raylib.DrawTexturePro(texture, source, new Rectangle(pivot.X, pivot.Y, w, h), origin, -item.Rotation, tint);
+            }
+        }
+    }
+}
