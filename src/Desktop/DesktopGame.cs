@@ -61,7 +61,8 @@ public sealed class DesktopGame
     int Loop()
     {
         using var fonts = LoadFonts();
-        using var renderer = new FrameRenderer(message => m_platform.WarnOnce("shader", message));
+        bool idle = m_options.Demo is { } demo && demo.HasFlag(DemoEffects.Idle);
+        using var renderer = new FrameRenderer(message => m_platform.WarnOnce("shader", message), idle);
         var text = new TextPainter(fonts);
         var canvas = new List<ICanvasLayer>();
         if (m_options.Demo is { } effects)

@@ -32,25 +32,29 @@ public static class DemoScene
 
         var volume = new SceneObject("Grey Volume");
         volume.Transform.SetParent(cameraObject.Transform, false);
-        volume.AddComponent<PostProcessVolume>().weight = 1f;
-        volume.SetActive(effects.HasFlag(DemoEffects.Grayscale));
+        // Idle: everything switched on at strength 0.
+        bool idle = effects.HasFlag(DemoEffects.Idle);
+        float strength = idle ? 0f : 1f;
+        volume.AddComponent<PostProcessVolume>().weight = strength;
+        volume.SetActive(idle || effects.HasFlag(DemoEffects.Grayscale));
 
         var glitch = cameraObject.AddComponent<AnalogGlitch>();
-        glitch.scanLineJitter = 0.35f;
-        glitch.verticalJump = 0.05f;
-        glitch.horizontalShake = 0.05f;
-        glitch.colorDrift = 0.3f;
-        glitch.Enabled = effects.HasFlag(DemoEffects.Glitch);
+        glitch.scanLineJitter = 0.35f * strength;
+        glitch.verticalJump = 0.05f * strength;
+        glitch.horizontalShake = 0.05f * strength;
+        glitch.colorDrift = 0.3f * strength;
+        glitch.Enabled = idle || effects.HasFlag(DemoEffects.Glitch);
 
         var noiseA = SpriteAssets.LoadTexture("noise_a");
         var noiseB = SpriteAssets.LoadTexture("noise_b");
-        AddFog(cameraObject, "Room Fog", new Color(0.8f, 0.85f, 0.95f, 1f), 3f, 0.3f, 0f, 0.35f, null, effects);
-        AddFog(cameraObject, "Room Fog Textured", new Color(0.6f, 0.7f, 0.9f, 1f), 6f, -0.2f, 0.05f, 0.3f, noiseA, effects);
-        AddFog(cameraObject, "Story Fog", new Color(0.9f, 0.8f, 0.8f, 0.8f), 1.5f, 0.1f, 0.1f, 0.2f, null, effects);
-        AddFog(cameraObject, "Story Fog Textured", new Color(1f, 1f, 1f, 1f), 4f, 0.4f, -0.1f, 0.25f, noiseB, effects);
+        bool fogOn = idle || effects.HasFlag(DemoEffects.Fog);
+        AddFog(cameraObject, "Room Fog", new Color(0.8f, 0.85f, 0.95f, 1f), 3f, 0.3f, 0f, 0.35f * strength, null, fogOn);
+        AddFog(cameraObject, "Room Fog Textured", new Color(0.6f, 0.7f, 0.9f, 1f), 6f, -0.2f, 0.05f, 0.3f * strength, noiseA, fogOn);
+        AddFog(cameraObject, "Story Fog", new Color(0.9f, 0.8f, 0.8f, 0.8f), 1.5f, 0.1f, 0.1f, 0.2f * strength, null, fogOn);
+        AddFog(cameraObject, "Story Fog Textured", new Color(1f, 1f, 1f, 1f), 4f, 0.4f, -0.1f, 0.25f * strength, noiseB, fogOn);
     }
 
-    static void AddFog(SceneObject camera, string name, Color color, float size, float dx, float dy, float density, Texture2D? noise, DemoEffects effects)
+    static void AddFog(SceneObject camera, string name, Color color, float size, float dx, float dy, float density, Texture2D? noise, bool enabled)
     {
         var layer = new SceneObject(name);
         layer.Transform.SetParent(camera.Transform, false);
@@ -62,7 +66,7 @@ public static class DemoScene
         fog.density = density;
         fog.cameraSpeedMultiplier = 0.5f;
         fog.noiseTexture = noise;
-        fog.Enabled = effects.HasFlag(DemoEffects.Fog);
+        fog.Enabled = enabled;
     }
 
     static void BuildRoom(int index, Color lightColor, float intensity)

@@ -13,7 +13,7 @@ public static class CommandLine
           --font FILE           draw text with this TTF/OTF font (default: $TALETH_FONT, else a Hangul font found through fontconfig)
           --screenshot FILE     run --frames frames, save a PNG of the window to FILE and exit
           --frames N            frames to run before the screenshot (default 60)
-          --demo EFFECTS        show the busy test scene with effects: none, all, or a comma list of grayscale, glitch, fog
+          --demo EFFECTS        show the busy test scene with effects: none, all, idle (every effect at strength 0), or a comma list of grayscale, glitch, fog
           --bench-render N      draw the busy scene with all effects for N frames; print frame_ms_median and frame_ms_p99
           --help                print this text
         """;
@@ -62,7 +62,7 @@ public static class CommandLine
                     options = options with { BenchFrames = bench, Demo = DemoEffects.All };
                     break;
                 case "--demo":
-                    if (ParseEffects(Value()) is not { } effects) return Fail(out error, "--demo needs none, all, or a comma list of grayscale, glitch, fog");
+                    if (ParseEffects(Value()) is not { } effects) return Fail(out error, "--demo needs none, all, idle, or a comma list of grayscale, glitch, fog");
                     options = options with { Demo = effects };
                     break;
                 default:
@@ -94,6 +94,7 @@ public static class CommandLine
                 case "grayscale" or "greyscale": effects |= DemoEffects.Grayscale; break;
                 case "glitch": effects |= DemoEffects.Glitch; break;
                 case "fog": effects |= DemoEffects.Fog; break;
+                case "idle": effects |= DemoEffects.Idle; break;
                 default: return null;
             }
         }

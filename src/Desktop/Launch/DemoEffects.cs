@@ -9,4 +9,7 @@ public enum DemoEffects
     Glitch = 2,
     Fog = 4,
     All = Grayscale | Glitch | Fog,
+
+    /// <summary>Every effect switched on at strength 0, drawn through the effect pass: the picture must equal <see cref="None"/>.</summary>
+    Idle = 8,
 }

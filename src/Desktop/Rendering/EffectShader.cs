@@ -6,92 +6,114 @@ using RTexture = Raylib_cs.Texture2D;
 
 namespace Taleth.Desktop;
 
-/// <summary>The compiled screen-effect pass and the mapping of the engine's effect components to its uniforms.</summary>
+/// <summary>
+/// The screen-effect passes, one compiled shader per combination of effects in use (made on first
+/// need), and the mapping of the engine's effect components to their uniforms.
+/// </summary>
 public sealed class EffectShader : IDisposable
 {
-    readonly Shader m_shader;
-    readonly int m_resolution, m_time, m_pixelsPerUnit, m_grey, m_glitch, m_fogCount, m_fogColor, m_fogShape, m_fogTextured;
-    readonly int[] m_noise = new int[ScreenEffects.MaxFogLayers];
-    readonly float[] m_colors = new float[ScreenEffects.MaxFogLayers * 4];
-    readonly float[] m_shapes = new float[ScreenEffects.MaxFogLayers * 4];
-    readonly float[] m_textured = new float[ScreenEffects.MaxFogLayers];
-    readonly RTexture m_blank;
-
-    public EffectShader()
+    sealed class Variant
     {
-        m_shader = Raylib.LoadShaderFromMemory(EffectShaderSource.Vertex, EffectShaderSource.Fragment);
-        Ready = Raylib.IsShaderValid(m_shader);
-        m_resolution = Raylib.GetShaderLocation(m_shader, "resolution");
-        m_time = Raylib.GetShaderLocation(m_shader, "time");
-        m_pixelsPerUnit = Raylib.GetShaderLocation(m_shader, "pixelsPerUnit");
-        m_grey = Raylib.GetShaderLocation(m_shader, "grey");
-        m_glitch = Raylib.GetShaderLocation(m_shader, "glitch");
-        m_fogCount = Raylib.GetShaderLocation(m_shader, "fogCount");
-        m_fogColor = Raylib.GetShaderLocation(m_shader, "fogColor");
-        m_fogShape = Raylib.GetShaderLocation(m_shader, "fogShape");
-        m_fogTextured = Raylib.GetShaderLocation(m_shader, "fogTextured");
-        for (int i = 0; i < m_noise.Length; i++) m_noise[i] = Raylib.GetShaderLocation(m_shader, "fogNoise" + i);
-        var white = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
-        m_blank = Raylib.LoadTextureFromImage(white);
-        Raylib.UnloadImage(white);
+        public Shader Shader;
+        public int Resolution, Time, PixelsPerUnit, Grey, Glitch, FogColor, FogShape;
+        public readonly int[] Noise = new int[ScreenEffects.MaxFogLayers];
     }
 
-    /// <summary>False when the GPU refused the shader; pictures are then drawn without effects.</summary>
-    public bool Ready { get; }
+    readonly Dictionary<string, Variant?> m_variants = new(StringComparer.Ordinal);
+    readonly float[] m_colors = new float[ScreenEffects.MaxFogLayers * 4];
+    readonly float[] m_shapes = new float[ScreenEffects.MaxFogLayers * 4];
+    readonly List<bool> m_kinds = new(ScreenEffects.MaxFogLayers);
+    readonly Taleth.Engine.Texture2D m_softNoise = SoftNoise.Make();
+    readonly Action<string> m_warn;
 
-    public Shader Shader => m_shader;
+    public EffectShader(Action<string> warn) => m_warn = warn;
 
-    /// <summary>Sets the uniforms for one camera's picture; call inside the shader mode, before drawing the picture.</summary>
-    public void Prepare(ScreenEffects effects, Camera camera, Vector2 pictureSize, float time, TextureCache textures)
+    /// <summary>
+    /// Enters the shader mode for one camera's picture with its uniforms set; false (nothing
+    /// entered) when the GPU refused the shader, and the picture is then drawn without effects.
+    /// </summary>
+    public bool Begin(ScreenEffects effects, Camera camera, Vector2 pictureSize, float time, TextureCache textures)
     {
+        m_kinds.Clear();
+        foreach (var fog in effects.Fog) m_kinds.Add(fog.noiseTexture is not null);
+        var variant = VariantFor(effects.GreyOn, effects.Glitch is not null);
+        if (variant is null) return false;
+        var shader = variant.Shader;
+        Raylib.BeginShaderMode(shader);
         float pixelsPerUnit = pictureSize.Y / (2f * Math.Max(0.0001f, camera.orthographicSize));
-        var cameraPosition = new Vector2(camera.Transform.Position.X, camera.Transform.Position.Y);
-        Raylib.SetShaderValue(m_shader, m_resolution, pictureSize, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(m_shader, m_time, time, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(m_shader, m_pixelsPerUnit, pixelsPerUnit, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(m_shader, m_grey, effects.Grey, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, variant.Resolution, pictureSize, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, variant.Time, time, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, variant.PixelsPerUnit, pixelsPerUnit, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, variant.Grey, effects.Grey, ShaderUniformDataType.Float);
         var glitch = effects.Glitch is { } g
             ? new Vector4(Clamp01(g.scanLineJitter), Clamp01(g.verticalJump), Clamp01(g.horizontalShake), Clamp01(g.colorDrift))
             : Vector4.Zero;
-        Raylib.SetShaderValue(m_shader, m_glitch, glitch, ShaderUniformDataType.Vec4);
-        int count = effects.Fog.Count;
+        Raylib.SetShaderValue(shader, variant.Glitch, glitch, ShaderUniformDataType.Vec4);
+        if (effects.Fog.Count > 0) SetFog(variant, effects, camera, time, textures);
+        return true;
+    }
+
+    void SetFog(Variant variant, ScreenEffects effects, Camera camera, float time, TextureCache textures)
+    {
+        var cameraPosition = new Vector2(camera.Transform.Position.X, camera.Transform.Position.Y);
         Array.Clear(m_colors);
         Array.Clear(m_shapes);
-        Array.Clear(m_textured);
-        for (int i = 0; i < m_noise.Length; i++)
+        for (int i = 0; i < effects.Fog.Count; i++)
         {
-            var noise = m_blank;
-            if (i < count)
-            {
-                var fog = effects.Fog[i];
-                var offset = fog.Offset(time, cameraPosition);
-                m_colors[i * 4] = fog.color.R;
-                m_colors[i * 4 + 1] = fog.color.G;
-                m_colors[i * 4 + 2] = fog.color.B;
-                m_colors[i * 4 + 3] = fog.color.A;
-                m_shapes[i * 4] = fog.size;
-                m_shapes[i * 4 + 1] = Clamp01(fog.density);
-                m_shapes[i * 4 + 2] = offset.X;
-                m_shapes[i * 4 + 3] = offset.Y;
-                if (fog.noiseTexture is { } texture)
-                {
-                    m_textured[i] = 1f;
-                    noise = textures.For(texture);
-                }
-            }
-            Raylib.SetShaderValueTexture(m_shader, m_noise[i], noise);
+            var fog = effects.Fog[i];
+            var offset = fog.Offset(time, cameraPosition);
+            m_colors[i * 4] = fog.color.R;
+            m_colors[i * 4 + 1] = fog.color.G;
+            m_colors[i * 4 + 2] = fog.color.B;
+            m_colors[i * 4 + 3] = fog.color.A;
+            m_shapes[i * 4] = fog.size;
+            m_shapes[i * 4 + 1] = Clamp01(fog.density);
+            m_shapes[i * 4 + 2] = offset.X;
+            m_shapes[i * 4 + 3] = offset.Y;
+            RTexture noise = textures.For(fog.noiseTexture ?? m_softNoise);
+            Raylib.SetShaderValueTexture(variant.Shader, variant.Noise[i], noise);
         }
-        Raylib.SetShaderValue(m_shader, m_fogCount, count, ShaderUniformDataType.Int);
-        Raylib.SetShaderValueV(m_shader, m_fogColor, m_colors, ShaderUniformDataType.Vec4, ScreenEffects.MaxFogLayers);
-        Raylib.SetShaderValueV(m_shader, m_fogShape, m_shapes, ShaderUniformDataType.Vec4, ScreenEffects.MaxFogLayers);
-        Raylib.SetShaderValueV(m_shader, m_fogTextured, m_textured, ShaderUniformDataType.Float, ScreenEffects.MaxFogLayers);
+        Raylib.SetShaderValueV(variant.Shader, variant.FogColor, m_colors, ShaderUniformDataType.Vec4, ScreenEffects.MaxFogLayers);
+        Raylib.SetShaderValueV(variant.Shader, variant.FogShape, m_shapes, ShaderUniformDataType.Vec4, ScreenEffects.MaxFogLayers);
+    }
+
+    Variant? VariantFor(bool grey, bool glitch)
+    {
+        var key = (grey ? "G" : "-") + (glitch ? "J" : "-") + string.Concat(m_kinds.Select(k => k ? "T" : "P"));
+        if (m_variants.TryGetValue(key, out var known)) return known;
+        var shader = Raylib.LoadShaderFromMemory(EffectShaderSource.Vertex, EffectShaderSource.Fragment(grey, glitch, m_kinds));
+        Variant? variant = null;
+        if (Raylib.IsShaderValid(shader))
+        {
+            variant = new Variant
+            {
+                Shader = shader,
+                Resolution = Raylib.GetShaderLocation(shader, "resolution"),
+                Time = Raylib.GetShaderLocation(shader, "time"),
+                PixelsPerUnit = Raylib.GetShaderLocation(shader, "pixelsPerUnit"),
+                Grey = Raylib.GetShaderLocation(shader, "grey"),
+                Glitch = Raylib.GetShaderLocation(shader, "glitch"),
+                FogColor = Raylib.GetShaderLocation(shader, "fogColor"),
+                FogShape = Raylib.GetShaderLocation(shader, "fogShape"),
+            };
+            for (int i = 0; i < variant.Noise.Length; i++) variant.Noise[i] = Raylib.GetShaderLocation(shader, "fogNoise" + i);
+        }
+        else
+        {
+            m_warn($"the screen-effect shader '{key}' did not compile on this GPU; the picture is drawn without those effects");
+        }
+        m_variants[key] = variant;
+        return variant;
     }
 
     static float Clamp01(float v) => Math.Clamp(v, 0f, 1f);
 
     public void Dispose()
     {
-        Raylib.UnloadTexture(m_blank);
-        Raylib.UnloadShader(m_shader);
+        foreach (var variant in m_variants.Values)
+        {
+            if (variant is not null) Raylib.UnloadShader(variant.Shader);
+        }
+        m_variants.Clear();
     }
 }

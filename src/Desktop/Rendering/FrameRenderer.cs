@@ -13,16 +13,18 @@ public sealed class FrameRenderer : IDisposable
 {
     readonly TextureCache m_textures = new();
     readonly WorldPainter m_painter;
-    readonly EffectShader m_effects = new();
+    readonly EffectShader m_effects;
     readonly ScreenEffects m_gathered = new();
     readonly List<Camera> m_cameras = new();
     readonly List<RenderTexture2D> m_targets = new();
     Vector2 m_targetSize;
 
-    public FrameRenderer(Action<string> warn)
+    /// <param name="includeIdleEffects">Run the effect pass for effects at strength 0 too (to show they change nothing).</param>
+    public FrameRenderer(Action<string> warn, bool includeIdleEffects = false)
     {
+        m_gathered.IncludeIdle = includeIdleEffects;
         m_painter = new WorldPainter(m_textures);
-        if (!m_effects.Ready) warn("the screen-effect shader did not compile on this GPU; the picture is drawn without effects");
+        m_effects = new EffectShader(warn);
     }
 
     public TextureCache Textures => m_textures;
@@ -50,12 +52,7 @@ public sealed class FrameRenderer : IDisposable
         for (int i = 0; i < m_cameras.Count; i++)
         {
             m_gathered.Gather(m_cameras[i]);
-            bool withEffects = m_gathered.Any && m_effects.Ready;
-            if (withEffects)
-            {
-                Raylib.BeginShaderMode(m_effects.Shader);
-                m_effects.Prepare(m_gathered, m_cameras[i], box.Size, time, m_textures);
-            }
+            bool withEffects = m_gathered.Any && m_effects.Begin(m_gathered, m_cameras[i], box.Size, time, m_textures);
             var texture = m_targets[i].Texture;
             Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(box.Origin.X, box.Origin.Y, box.Size.X, box.Size.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
             if (withEffects) Raylib.EndShaderMode();

@@ -6,7 +6,7 @@ using Color = Taleth.Engine.Color;
 
 namespace Taleth.Desktop;
 
-/// <summary>GPU copies of the engine's pictures, made on first use; pixel art is sampled without smoothing.</summary>
+/// <summary>GPU copies of the engine's pictures, made on first use.</summary>
 public sealed class TextureCache : IDisposable
 {
     sealed class Holder
@@ -17,15 +17,16 @@ public sealed class TextureCache : IDisposable
     readonly ConditionalWeakTable<object, Holder> m_textures = new();
     readonly List<RTexture> m_all = new();
 
-    public RTexture For(Sprite sprite) => Get(sprite, sprite.Width, sprite.Height, sprite.Pixels, TextureWrap.Clamp);
+    public RTexture For(Sprite sprite) => Get(sprite, sprite.Width, sprite.Height, sprite.Pixels, TextureWrap.Clamp, TextureFilter.Point);
 
-    public RTexture For(Taleth.Engine.Texture2D texture) => Get(texture, texture.Width, texture.Height, texture.Pixels, TextureWrap.Repeat);
+    /// <summary>Noise for the fog: tiled and smoothed, since it is stretched far beyond its pixels.</summary>
+    public RTexture For(Taleth.Engine.Texture2D texture) => Get(texture, texture.Width, texture.Height, texture.Pixels, TextureWrap.Repeat, TextureFilter.Bilinear);
 
-    RTexture Get(object key, int width, int height, Color[] pixels, TextureWrap wrap)
+    RTexture Get(object key, int width, int height, Color[] pixels, TextureWrap wrap, TextureFilter filter)
     {
         if (m_textures.TryGetValue(key, out var holder)) return holder.Texture;
         var texture = Upload(width, height, pixels);
-        Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        Raylib.SetTextureFilter(texture, filter);
         Raylib.SetTextureWrap(texture, wrap);
         m_textures.Add(key, new Holder { Texture = texture });
         m_all.Add(texture);

@@ -2,8 +2,9 @@ namespace Taleth.Engine;
 
 /// <summary>
 /// The effects to apply over one camera's picture this frame: those on the camera's object and
-/// its active children. Volumes add up their grey amount; the first glitch that shows is used;
-/// fog layers keep their order, up to <see cref="MaxFogLayers"/>.
+/// its active children. Volumes add up their grey amount; the first glitch found is used; fog
+/// layers keep their order, up to <see cref="MaxFogLayers"/>. Effects at strength 0 change nothing
+/// and are left out, unless <see cref="IncludeIdle"/> asks for them (to check that they change nothing).
 /// </summary>
 public sealed class ScreenEffects
 {
@@ -11,15 +12,20 @@ public sealed class ScreenEffects
 
     readonly List<Fog2D> m_fog = new(MaxFogLayers);
 
+    public bool IncludeIdle { get; set; }
+
+    /// <summary>How far the picture turns grey, 0 to 1.</summary>
     public float Grey { get; private set; }
+    public bool GreyOn { get; private set; }
     public AnalogGlitch? Glitch { get; private set; }
     public IReadOnlyList<Fog2D> Fog => m_fog;
 
-    public bool Any => Grey > 0 || Glitch is not null || m_fog.Count > 0;
+    public bool Any => GreyOn || Glitch is not null || m_fog.Count > 0;
 
     public void Gather(Camera camera)
     {
         Grey = 0;
+        GreyOn = false;
         Glitch = null;
         m_fog.Clear();
         Visit(camera.SceneObject);
@@ -33,9 +39,16 @@ public sealed class ScreenEffects
         {
             switch (c)
             {
-                case PostProcessVolume volume: Grey += volume.GreyAmount; break;
-                case AnalogGlitch glitch when Glitch is null && glitch.Shows: Glitch = glitch; break;
-                case Fog2D fog when fog.Shows && m_fog.Count < MaxFogLayers: m_fog.Add(fog); break;
+                case PostProcessVolume volume when volume.IsActiveAndEnabled && (IncludeIdle || volume.GreyAmount > 0):
+                    Grey += volume.GreyAmount;
+                    GreyOn = true;
+                    break;
+                case AnalogGlitch glitch when Glitch is null && (glitch.Shows || (IncludeIdle && glitch.IsActiveAndEnabled)):
+                    Glitch = glitch;
+                    break;
+                case Fog2D fog when m_fog.Count < MaxFogLayers && (fog.Shows || (IncludeIdle && fog.IsActiveAndEnabled)):
+                    m_fog.Add(fog);
+                    break;
             }
         }
         foreach (var child in obj.Transform.Children) Visit(child.SceneObject);
