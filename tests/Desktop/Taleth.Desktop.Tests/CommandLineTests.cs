@@ -1,0 +1,43 @@
+using Xunit;
+
+namespace Taleth.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Reads_every_option()
+    {
+        var options = CommandLine.Parse(new[] { "--data-dir", "/tmp/d", "--fullscreen", "--font", "f.ttf", "--screenshot", "s.png", "--frames", "12", "--demo", "glitch,fog" }, out var error);
+        Assert.Null(error);
+        Assert.Equal(new LaunchOptions { DataDir = "/tmp/d", FullScreen = true, FontFile = "f.ttf", ScreenshotFile = "s.png", Frames = 12, Demo = DemoEffects.Glitch | DemoEffects.Fog }, options);
+    }
+
+    [Theory]
+    [InlineData("--windowed", false)]
+    [InlineData("--fullscreen", true)]
+    public void Window_mode_flags_set_full_screen(string flag, bool fullScreen)
+        => Assert.Equal(fullScreen, CommandLine.Parse(new[] { flag }, out _)!.FullScreen);
+
+    [Fact]
+    public void Bench_render_draws_the_busy_scene_with_every_effect()
+    {
+        var options = CommandLine.Parse(new[] { "--bench-render", "600" }, out _)!;
+        Assert.Equal(600, options.BenchFrames);
+        Assert.Equal(DemoEffects.All, options.Demo);
+    }
+
+    [Theory]
+    [InlineData("--data-dir needs a folder", "--data-dir")]
+    [InlineData("--data-dir needs a folder", "--data-dir", "--windowed")]
+    [InlineData("--frames needs a whole number above 0", "--frames", "-3")]
+    [InlineData("--frames needs a whole number above 0", "--frames", "2.5")]
+    [InlineData("--bench-render needs a whole number of frames above 0", "--bench-render", "0")]
+    [InlineData("--screenshot needs a PNG file name", "--screenshot")]
+    [InlineData("--demo needs none, all, idle, or a comma list of grayscale, glitch, fog", "--demo", "rain")]
+    [InlineData("unknown option 'data-dir'", "data-dir")]
+    public void Mistakes_say_what_was_wrong(string message, params string[] args)
+    {
+        Assert.Null(CommandLine.Parse(args, out var error));
+        Assert.Equal(message, error);
+    }
+}

@@ -1,0 +1,72 @@
+using Taleth.Engine;
+using Xunit;
+
+namespace Taleth.Desktop.Tests;
+
+public sealed class PlatformTests
+{
+    static Func<string, string?> Env(params (string Key, string Value)[] values)
+        => key => values.FirstOrDefault(v => v.Key == key).Value;
+
+    [Theory]
+    [InlineData("/cli", "/env", "/xdg", "/cli")]
+    [InlineData(null, "/env", "/xdg", "/env")]
+    [InlineData(null, null, "/xdg", "/xdg/taleth")]
+    [InlineData(null, null, "relative/xdg", "/home/ann/.local/share/taleth")]
+    [InlineData(null, null, null, "/home/ann/.local/share/taleth")]
+    public void The_data_folder_is_the_command_line_then_the_variable_then_the_users_data_folder(string? cli, string? env, string? xdg, string expected)
+    {
+        var values = new List<(string, string)> { ("HOME", "/home/ann") };
+        if (env is not null) values.Add(("TALETH_DATA_DIR", env));
+        if (xdg is not null) values.Add(("XDG_DATA_HOME", xdg));
+        Assert.Equal(expected, DataFolder.Resolve(cli, Env(values.ToArray())));
+    }
+
+    [Theory]
+    [InlineData("ko_KR.UTF-8", "Korean")]
+    [InlineData("en_US.UTF-8", "English")]
+    [InlineData("ja_JP", "Japanese")]
+    [InlineData("C", "English")]
+    [InlineData("POSIX", "English")]
+    [InlineData("xx_YY", "English")]
+    public void The_language_comes_from_the_locale(string locale, string language)
+        => Assert.Equal(language, SystemLanguageName.FromLocale(locale));
+
+    [Fact]
+    public void LC_ALL_wins_over_LANG()
+        => Assert.Equal("Korean", SystemLanguageName.FromEnvironment(Env(("LANG", "en_GB.UTF-8"), ("LC_ALL", "ko_KR.UTF-8"))));
+
+    [Fact]
+    public void Without_any_locale_the_language_is_English()
+        => Assert.Equal("English", SystemLanguageName.FromEnvironment(Env()));
+
+    [Fact]
+    public void Resolutions_fit_the_monitor_include_it_and_are_distinct_smallest_first()
+    {
+        var list = ResolutionList.ForMonitor(1920, 1080);
+        Assert.Equal(list.Distinct().Count(), list.Count);
+        Assert.Equal(new Resolution(1280, 720), list[0]);
+        Assert.Equal(new Resolution(1920, 1080), list[^1]);
+        Assert.DoesNotContain(list, r => r.Width > 1920 || r.Height > 1080);
+        Assert.Contains(new Resolution(1000, 700), ResolutionList.ForMonitor(1000, 700));
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 0, 0, 1280, 720)]
+    [InlineData(1920, 1080, 0, 0, 1920, 1080)]
+    [InlineData(1280, 1024, 0, 152, 1280, 720)]
+    [InlineData(2000, 720, 360, 0, 1280, 720)]
+    public void The_picture_is_the_largest_centred_16_by_9_box(int windowW, int windowH, float x, float y, float w, float h)
+    {
+        var box = Letterbox.Fit(windowW, windowH);
+        Assert.Equal((x, y, w, h), (box.Origin.X, box.Origin.Y, box.Size.X, box.Size.Y));
+    }
+
+    [Fact]
+    public void Pointer_positions_are_measured_inside_the_picture()
+    {
+        var box = Letterbox.Fit(1280, 1024);
+        Assert.Equal(new System.Numerics.Vector2(10, 0), box.ToPicture(new System.Numerics.Vector2(10, 152)));
+        Assert.Equal(1f, box.CanvasScale);
+    }
+}

@@ -1,0 +1,93 @@
+using Xunit;
+
+namespace Taleth.Desktop.Tests;
+
+/// <summary>The real program in a real window on a virtual display.</summary>
+public sealed class SmokeTests : IDisposable
+{
+    readonly string m_dir = Directory.CreateTempSubdirectory("taleth-smoke-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(m_dir, recursive: true); } catch (IOException) { }
+    }
+
+    string Shot(string name) => Path.Combine(m_dir, name + ".png");
+    string DataDir => Path.Combine(m_dir, "data");
+
+    GameProcess.Result Run(params string[] args) => GameProcess.Run(withDisplay: true, args.Concat(new[] { "--data-dir", DataDir }).ToArray());
+
+    [Fact]
+    public void The_game_starts_hands_over_to_the_title_and_saves_a_picture_that_is_not_blank()
+    {
+        var result = Run("--screenshot", Shot("title"), "--frames", "20");
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Errors}");
+        Assert.DoesNotContain("Error:", result.Errors);
+        var picture = Picture.Load(Shot("title"));
+        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        Assert.True(picture.BrightnessVariance() > 100, $"brightness variance {picture.BrightnessVariance():0.0}");
+        Assert.True(File.Exists(Path.Combine(DataDir, "taleth.log")), "the log lives in the data folder");
+    }
+
+    [Fact]
+    public void Every_effect_at_strength_zero_leaves_the_picture_unchanged()
+    {
+        Assert.Equal(0, Run("--demo", "none", "--screenshot", Shot("none"), "--frames", "30").ExitCode);
+        Assert.Equal(0, Run("--demo", "idle", "--screenshot", Shot("idle"), "--frames", "30").ExitCode);
+        Assert.Equal(0.0, Picture.Load(Shot("idle")).DifferenceFrom(Picture.Load(Shot("none"))));
+    }
+
+    [Theory]
+    [InlineData("grayscale")]
+    [InlineData("glitch")]
+    [InlineData("fog")]
+    public void Each_effect_changes_the_picture(string effect)
+    {
+        Assert.Equal(0, Run("--demo", "none", "--screenshot", Shot("none"), "--frames", "30").ExitCode);
+        Assert.Equal(0, Run("--demo", effect, "--screenshot", Shot(effect), "--frames", "30").ExitCode);
+        var plain = Picture.Load(Shot("none"));
+        var changed = Picture.Load(Shot(effect));
+        Assert.True(changed.DifferenceFrom(plain) > 0.2, $"{effect} changed {changed.DifferenceFrom(plain):P1} of the pixels");
+        if (effect == "grayscale") Assert.True(changed.GreyShare() > 0.9 && plain.GreyShare() < 0.5, $"grey share {plain.GreyShare():P0} → {changed.GreyShare():P0}");
+    }
+
+    [Fact]
+    public void A_missing_font_is_reported_once_and_the_game_still_runs()
+    {
+        var result = Run("--font", "/nonexistent/font.ttf", "--screenshot", Shot("latin"), "--frames", "10");
+        Assert.Equal(0, result.ExitCode);
+        var lines = result.Errors.Split('\n').Where(l => l.Contains("/nonexistent/font.ttf", StringComparison.Ordinal)).ToList();
+        Assert.Single(lines);
+        Assert.Contains("built-in Latin font", lines[0]);
+        Assert.True(Picture.Load(Shot("latin")).BrightnessVariance() > 100);
+    }
+
+    [Fact]
+    public void Bench_render_prints_its_frame_times()
+    {
+        var result = Run("--bench-render", "10");
+        Assert.Equal(0, result.ExitCode);
+        Assert.Matches(@"(?m)^frame_ms_median: \d+\.\d\d$", result.Output);
+        Assert.Matches(@"(?m)^frame_ms_p99: \d+\.\d\d$", result.Output);
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_and_stops()
+    {
+        var result = GameProcess.Run(withDisplay: false, "--data-dir", DataDir, "--screenshot", Shot("none"));
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("no display", result.Errors);
+        Assert.False(File.Exists(Shot("none")));
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--demo", "sparkles")]
+    [InlineData("--shiny")]
+    public void A_wrong_command_line_is_refused_with_the_usage(params string[] args)
+    {
+        var result = GameProcess.Run(withDisplay: false, args);
+        Assert.Equal(64, result.ExitCode);
+        Assert.Contains("Usage: Taleth", result.Errors);
+    }
+}

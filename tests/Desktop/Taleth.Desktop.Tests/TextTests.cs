@@ -1,0 +1,98 @@
+using Taleth.Engine;
+using Xunit;
+
+namespace Taleth.Desktop.Tests;
+
+public sealed class TextTests
+{
+    static readonly Color Red = Color.FromBytes(255, 0, 0);
+    static readonly Color Base = Color.White;
+
+    [Fact]
+    public void Colour_tags_start_runs_and_the_dash_returns_to_the_colour_before()
+    {
+        var runs = ColorMarkup.Parse("a[FF0000]b[00FF0080]c[-]d[-]e", Base);
+        Assert.Equal(new[]
+        {
+            new ColorRun("a", Base),
+            new ColorRun("b", Red),
+            new ColorRun("c", Color.FromBytes(0, 255, 0, 128)),
+            new ColorRun("d", Red),
+            new ColorRun("e", Base),
+        }, runs);
+    }
+
+    [Theory]
+    [InlineData("[b]bold[/b]")]
+    [InlineData("[12345]x")]
+    [InlineData("[GGGGGG]x")]
+    [InlineData("open [ bracket")]
+    public void Anything_else_in_brackets_stays_text(string text)
+        => Assert.Equal(text, ColorMarkup.Strip(text));
+
+    [Fact]
+    public void A_stray_dash_tag_is_dropped_and_keeps_the_colour()
+        => Assert.Equal(new[] { new ColorRun("x", Base), new ColorRun("y", Base) }, ColorMarkup.Parse("x[-]y", Base));
+
+    [Fact]
+    public void Tag_colours_are_faded_with_the_base_alpha()
+        => Assert.Equal(0.5f, ColorMarkup.Parse("[FF0000]x", Base.WithAlpha(0.5f))[0].Color.A, 3);
+
+    [Fact]
+    public void The_glyph_set_holds_ascii_and_every_character_of_the_texts_once()
+    {
+        var glyphs = GlyphSet.From(new[] { "탈레스\n탈", "ÀB" });
+        Assert.Equal(95 + 4, glyphs.Length);
+        Assert.Contains((int)'탈', glyphs);
+        Assert.Contains((int)'À', glyphs);
+        Assert.DoesNotContain((int)'\n', glyphs);
+        Assert.Equal(glyphs.Order(), glyphs);
+    }
+
+    [Fact]
+    public void A_named_font_that_does_not_exist_is_not_replaced_silently()
+    {
+        Assert.Null(FontFinder.Find("/no/such.ttf", _ => null, () => throw new InvalidOperationException("fontconfig must not be asked"), out var why));
+        Assert.Contains("/no/such.ttf", why);
+    }
+
+    [Fact]
+    public void The_font_variable_is_used_when_the_command_line_names_none()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            Assert.Equal(file, FontFinder.Find(null, key => key == "TALETH_FONT" ? file : null, () => null, out _));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void Fontconfig_is_asked_before_the_known_paths()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            Assert.Equal(file, FontFinder.Find(null, _ => null, () => file, out _));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Theory]
+    [InlineData(50, 5)]
+    [InlineData(99, 10)]
+    [InlineData(100, 10)]
+    [InlineData(1, 1)]
+    public void Frame_time_percentiles_are_nearest_rank(double percentile, double expected)
+    {
+        var times = new FrameTimes();
+        foreach (var ms in new double[] { 7, 3, 10, 1, 5, 2, 9, 4, 8, 6 }) times.Add(ms);
+        Assert.Equal(expected, times.Percentile(percentile));
+    }
+}
