@@ -29,6 +29,7 @@ public sealed partial class HistoryBind : OurBind
 
     public void AddScenario(NPCType npc, string textKey)
     {
+        MakeRoom();
         if (GetData(DataType.Scenario) is not ScenarioData data) return;
         data.NPCType = npc;
         data.TextKey = textKey;
@@ -38,6 +39,7 @@ public sealed partial class HistoryBind : OurBind
     /// <summary>Records a choice taken; <paramref name="number"/> is its position in the shown list, from 1.</summary>
     public void AddChoice(int number, string textKey)
     {
+        MakeRoom();
         if (GetData(DataType.Choice) is not ChoiceData data) return;
         data.Number = number;
         data.TextKey = textKey;
@@ -60,13 +62,22 @@ public sealed partial class HistoryBind : OurBind
     /// <summary>Appends <paramref name="data"/>, first dropping the oldest entry when 50 are held.</summary>
     public void AddData(Data data)
     {
+        MakeRoom();
+        data.Using = true;
+        m_historyList.Add(data);
+    }
+
+    /// <summary>
+    /// Drops the oldest entries while 50 are held. Done before an entry object is taken from the
+    /// pool too, so the object that drops out is the one the new entry reuses.
+    /// </summary>
+    void MakeRoom()
+    {
         while (m_historyList.Count >= m_maxCount)
         {
             m_historyList[0].Using = false;
             m_historyList.RemoveAt(0);
         }
-        data.Using = true;
-        m_historyList.Add(data);
     }
 
     public static Data? CreateData(DataType type) => type switch
@@ -93,6 +104,7 @@ public sealed partial class HistoryBind : OurBind
         {
             var type = (DataType)element.ReadInt(Data.k_eDataType);
             if (type is not (DataType.Scenario or DataType.Choice)) continue;
+            MakeRoom();
             if (GetData(type) is not { } data) continue;
             data.SetJson(element);
             AddData(data);
