@@ -4,6 +4,12 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        return 0;
+        switch (args.FirstOrDefault())
+        {
+            case "save": return SaveBench.Run();
+            default:
+                Console.Error.WriteLine("usage: bench save");
+                return 1;
+        }
     }
 }
