@@ -9,8 +9,8 @@ namespace Taleth.Game;
 /// </summary>
 internal sealed class SaveFileKeeper
 {
-    public const string k_keptAside = "Save file unreadable : {0} (kept as {1})";
-    public const string k_heldBack = "Save file unreadable and not moved : {0} (it will not be overwritten)";
+    const string k_keptAside = "Save file unreadable : {0} (kept as {1})";
+    const string k_heldBack = "Save file unreadable and not moved : {0} (it will not be overwritten)";
     public const string k_writeFailed = "Save failed : {0}";
     const string k_asideFormat = "{0}.unreadable-{1}";
 

@@ -106,7 +106,8 @@ public sealed class SaveMGR : OurMGR<SaveMGR>
     {
         if (m_keeper.IsHeldBack(path))
         {
-            m_keeper.Notify(string.Format(SaveFileKeeper.k_heldBack, Path.GetFileName(path)));
+            // The player was told when the file could not be moved; the automatic save would repeat it at every step.
+            Runtime.Log.Warning($"Not writing {path}: it holds an unreadable save that could not be moved aside.");
             return;
         }
         try
