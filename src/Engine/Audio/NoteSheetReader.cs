@@ -37,7 +37,7 @@ public static class NoteSheetReader
         if (sampleRate is < 8000 or > 48000) return Fail<NoteSheet>(out error, $"\"sampleRate\" {sampleRate} is not between 8000 and 48000");
         float volume = root.ReadFloat("volume", 1f);
         if (!(volume >= 0 && volume <= 1)) return Fail<NoteSheet>(out error, $"\"volume\" {volume} is not between 0 and 1");
-        if (root.ReadArray("voices") is not { Count: > 0 } voiceArray) return Fail<NoteSheet>(out error, "\"voices\" is missing or empty");
+        if (root.ReadArray("voices") is not { Count: > 0 } voiceArray) return Fail<NoteSheet>(out error, $"\"voices\" is missing or empty");
 
         float secondsPerWhole = 4 * 60f / tempo;
         var voices = new List<NoteSheet.Voice>();
@@ -49,7 +49,7 @@ public static class NoteSheetReader
         }
         var sheet = new NoteSheet(sampleRate, volume, voices);
         if (sheet.Length > MaxSeconds) return Fail<NoteSheet>(out error, $"the music lasts {sheet.Length:0.#} s, longer than {MaxSeconds} s");
-        if (sheet.Length <= 0) return Fail<NoteSheet>(out error, "the music has no length");
+        if (sheet.Length <= 0) return Fail<NoteSheet>(out error, $"the music has no length");
         return sheet;
     }
 
@@ -88,7 +88,7 @@ public static class NoteSheetReader
     {
         problem = null;
         var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length != 2) return FailNote(out problem, "expected a pitch and a length, e.g. \"C4 1/4\"");
+        if (parts.Length != 2) return FailNote(out problem, $"expected a pitch and a length, e.g. \"C4 1/4\"");
         float? frequency = Frequency(parts[0]);
         if (frequency is null) return FailNote(out problem, $"unknown pitch \"{parts[0]}\"");
         float? whole = Length(parts[1]);
@@ -127,15 +127,16 @@ public static class NoteSheetReader
         return dotted ? value * 1.5f : value;
     }
 
-    static T? Fail<T>(out string? error, string message) where T : class
+    // Messages name numbers the same way on every machine.
+    static T? Fail<T>(out string? error, FormattableString message) where T : class
     {
-        error = message;
+        error = message.ToString(CultureInfo.InvariantCulture);
         return null;
     }
 
-    static NoteSheet.Note? FailNote(out string? problem, string message)
+    static NoteSheet.Note? FailNote(out string? problem, FormattableString message)
     {
-        problem = message;
+        problem = message.ToString(CultureInfo.InvariantCulture);
         return null;
     }
 }
