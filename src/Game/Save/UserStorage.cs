@@ -53,8 +53,8 @@ public sealed class UserStorage : OurStorage
         var node = base.GetJson();
         node[k_iTopChapter] = m_topChapter;
         node[k_iEndingCount] = m_endingCount;
-        node[k_fVolumeBGM] = m_volumeBGM;
-        node[k_fVolumeSound] = m_volumeSound;
+        node[k_fVolumeBGM] = BindJson.Float(m_volumeBGM);
+        node[k_fVolumeSound] = BindJson.Float(m_volumeSound);
         node[k_strLanguage] = m_language;
         return node;
     }

@@ -31,4 +31,13 @@ public sealed class UserStorageTests
         storage.SetJson(JsonNode.Parse(json)!.AsObject());
         Assert.Equal((0, 0, 0f, 0f, ""), (storage.TopChapter, storage.EndingCount, storage.VolumeBGM, storage.VolumeSound, storage.Language));
     }
+
+    [Fact]
+    public void A_number_too_large_for_a_float_still_saves()
+    {
+        var storage = new UserStorage();
+        storage.SetJson(JsonNode.Parse("""{"fVolumeBGM":1e400,"iTopChapter":1e400}""")!.AsObject());
+        Assert.Equal(int.MaxValue, storage.TopChapter);
+        Assert.Equal($$"""{"iTopChapter":{{int.MaxValue}},"iEndingCount":0,"fVolumeBGM":0,"fVolumeSound":0,"strLanguage":""}""", storage.GetJson().ToJsonString());
+    }
 }
