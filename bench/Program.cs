@@ -5,13 +5,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var name = args.Length > 0 ? args[0] : "";
-        switch (name)
+        switch (args.FirstOrDefault())
         {
             case "tables": TablesBench.Run(); return 0;
             case "tasks": TasksBench.Run(); return 0;
+            case "save": return SaveBench.Run();
             default:
-                Console.Error.WriteLine("usage: bench <tables|tasks>");
+                Console.Error.WriteLine("usage: bench <tables|tasks|save>");
                 return 2;
         }
     }
