@@ -1,9 +1,18 @@
 namespace Taleth.Bench;
 
+/// <summary>Benchmarks by name; each prints "name: value unit" lines.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        return 0;
+        switch (args.FirstOrDefault())
+        {
+            case "tables": TablesBench.Run(); return 0;
+            case "tasks": TasksBench.Run(); return 0;
+            case "save": return SaveBench.Run();
+            default:
+                Console.Error.WriteLine("usage: bench <tables|tasks|save>");
+                return 2;
+        }
     }
 }

@@ -52,12 +52,14 @@ public static class Runtime
         s_input = new InputState();
         InFrame = false;
         foreach (var assembly in componentAssemblies) ComponentTypes.Register(assembly);
+        AudioClips.RegisterAssetKind();
     }
 
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
     public static void Step(float unscaledDelta)
     {
         s_clock.Advance(unscaledDelta);
+        AudioSource.AdvanceAll(s_clock.UnscaledDeltaTime);
         InFrame = true;
         try
         {

@@ -1,19 +1,14 @@
 namespace Taleth.Engine;
 
 /// <summary>
-/// A scene being loaded in the background: the template is read and checked off the main thread
-/// (progress 0 to 0.9); the scene is built on the main thread once allowed (progress 1).
+/// A scene loaded over several frames: the template is read and checked at the end of the
+/// frame after the request (progress 0 to 0.9), and the scene is built at the end of a later
+/// frame once activation is allowed (progress 1). Reading stays on the main thread, where the
+/// content cache lives.
 /// </summary>
 public sealed class SceneLoadOperation
 {
-    readonly Task<Template?> m_reading;
-
-    internal SceneLoadOperation(string sceneName)
-    {
-        SceneName = sceneName;
-        var store = Runtime.Resources;
-        m_reading = Task.Run(() => store.LoadTemplate(SceneManager.Folder + sceneName));
-    }
+    internal SceneLoadOperation(string sceneName) => SceneName = sceneName;
 
     public string SceneName { get; }
 
@@ -22,11 +17,19 @@ public sealed class SceneLoadOperation
 
     public bool IsDone { get; private set; }
 
-    public float Progress => IsDone ? 1f : m_reading.IsCompleted ? 0.9f : 0f;
+    internal bool IsRead { get; private set; }
 
-    internal Template? Template => m_reading.IsCompletedSuccessfully ? m_reading.Result : null;
+    public float Progress => IsDone ? 1f : IsRead ? 0.9f : 0f;
 
-    internal bool IsReadyToActivate => !IsDone && m_reading.IsCompleted && AllowSceneActivation;
+    internal Template? Template { get; private set; }
+
+    internal bool IsReadyToActivate => !IsDone && IsRead && AllowSceneActivation;
+
+    internal void Read()
+    {
+        Template = Runtime.Resources.LoadTemplate(SceneManager.Folder + SceneName);
+        IsRead = true;
+    }
 
     internal void Complete() => IsDone = true;
 }

@@ -21,7 +21,7 @@ public sealed class SceneManager
         else Replace(name);
     }
 
-    /// <summary>Reads and checks the scene template in the background; it is built once ready and allowed.</summary>
+    /// <summary>Reads and checks the scene template at the end of this frame; it is built at the end of a later one once allowed.</summary>
     public SceneLoadOperation LoadSceneAsync(string name)
     {
         var op = new SceneLoadOperation(name);
@@ -34,6 +34,11 @@ public sealed class SceneManager
         for (int i = 0; i < m_async.Count; i++)
         {
             var op = m_async[i];
+            if (!op.IsRead)
+            {
+                op.Read();
+                continue;
+            }
             if (!op.IsReadyToActivate) continue;
             m_async.RemoveAt(i--);
             Replace(op.SceneName, op.Template);

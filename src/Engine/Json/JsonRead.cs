@@ -76,13 +76,24 @@ public static class JsonRead
         switch (value.GetValueKind())
         {
             case JsonValueKind.Number:
-                return value.GetValue<double>();
+                return NumberOf(value);
             case JsonValueKind.String:
                 var text = value.GetValue<string>().Trim();
                 return double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d) ? d : null;
             default:
                 return null;
         }
+    }
+
+    /// <summary>A parsed number converts to any type; one built in code only from the type it holds.</summary>
+    static double? NumberOf(JsonValue value)
+    {
+        if (value.TryGetValue(out double d)) return d;
+        if (value.TryGetValue(out int i)) return i;
+        if (value.TryGetValue(out long l)) return l;
+        if (value.TryGetValue(out float f)) return f;
+        if (value.TryGetValue(out decimal m)) return (double)m;
+        return null;
     }
 
     static int ClampToInt(double d)

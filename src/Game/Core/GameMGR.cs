@@ -54,10 +54,12 @@ public sealed class GameMGR : OurMGR<GameMGR>
         if (time == 0 && current > 0)
         {
             InputMGR.Instance.BlockMouse += 1;
+            SoundMGR.Instance.Pause();
         }
         else if (time > 0 && current == 0)
         {
             InputMGR.Instance.BlockMouse -= 1;
+            SoundMGR.Instance.UnPause();
         }
         Runtime.Time.TimeScale = time;
     }

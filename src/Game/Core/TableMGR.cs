@@ -46,6 +46,9 @@ public sealed class TableMGR : OurMGR<TableMGR>
     public TableData Table => m_table;
     public IReadOnlyList<TableData> Chapter => m_chapter;
 
+    /// <summary>The tables of the game state's chapter, chosen anew at each access; null (reported) when there is none.</summary>
+    public TableData? CurChapter => ChapterTables(SaveMGR.Instance.GameStorage?.GameBind.Chapter ?? 0);
+
     public override void Init()
     {
         base.Init();

@@ -16,6 +16,7 @@ public sealed class TitleScene : OurScene
         game.FirstTitle = false;
         Runtime.Platform.NeverSleep = true;
         TableMGR.Instance.Init();
+        SaveMGR.Instance.Init();
         var platform = Runtime.Platform;
         game.Log.Add("dataPath : " + platform.DataPath);
         game.Log.Add("persistentDataPath : " + platform.PersistentDataPath);

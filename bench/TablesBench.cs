@@ -1,0 +1,79 @@
+using System.Text;
+using Taleth.Engine;
+using Taleth.Game;
+
+namespace Taleth.Bench;
+
+/// <summary>Loads a generated world file and 13 chapter files of a full game's size through the table store.</summary>
+public static class TablesBench
+{
+    const int k_chapters = 13;
+    const int k_runs = 15;
+
+    public static void Run()
+    {
+        using var engine = new BenchEngine();
+        engine.Write("Json/appear.json", WorldFile());
+        int actions = 0, scenarios = 0;
+        for (int n = 1; n <= k_chapters; n++) engine.Write($"Json/Chapter/chapter_{n}.json", ChapterFile(n, ref actions, ref scenarios));
+
+        int reports = 0;
+        SystemError.Reported += _ => reports++;
+        double ms = Median.Milliseconds(k_runs, () =>
+        {
+            Runtime.Boot(new HeadlessPlatform(engine.DataDir), engine.ContentRoot);
+            TableMGR.Instance.Init();
+            if (TableMGR.Instance.Chapter.Count != k_chapters) throw new InvalidOperationException("chapters missing");
+        });
+        if (reports > 0) throw new InvalidOperationException($"{reports} table reports while loading generated data");
+        Console.WriteLine($"tables_actions: {actions} records");
+        Console.WriteLine($"tables_scenarios: {scenarios} records");
+        Console.WriteLine($"tables_load_ms: {ms:F2} ms");
+    }
+
+    static string WorldFile()
+    {
+        var sb = new StringBuilder("{\"appear\":{");
+        Table(sb, "npc", 8, i => $"\"iID\":{i},\"eNPC_Type\":{i},\"strName\":\"npc_name_{i}\",\"strPrefab\":\"NPC/npc_{i}\",\"fMoveSpeed\":1.5");
+        Table(sb, "map", 14, i => $"\"iID\":{i},\"eMapType\":{i},\"strPrefab\":\"Map/map_{i}\",\"fMinX\":-8.5,\"fMaxX\":8.5,\"strBGM\":\"bgm_{i % 4}\"");
+        Table(sb, "object", 200, i => $"\"iID\":{i},\"eMapType\":{i % 14},\"strName\":\"obj_{i}\",\"strState\":\"idle\",\"iPriority\":{i % 3}");
+        Table(sb, "glitch", 10, i => $"\"iID\":{i},\"fScanLineJitter\":0.{i},\"fVerticalJump\":0.05,\"fHorizontalShake\":0.1,\"fColorDrift\":0.2");
+        Table(sb, "token", 100, i => $"\"iID\":{i},\"iGroupID\":{i / 10},\"strDesc\":\"token_{i}\"");
+        Table(sb, "blink", 10, i => $"\"iID\":{i},\"eTargetType\":{i % 3},\"fOn\":0.1,\"fOff\":0.2,\"iCount\":3");
+        Table(sb, "light", 20, i => $"\"iID\":{i},\"eType\":{i % 2},\"strColor\":\"#FFEEDDFF\",\"fIntensity\":0.8,\"fReachTime\":1.5");
+        Table(sb, "message_popup", 60, i => $"\"iID\":{i},\"iGroupID\":{i / 6},\"eType\":{i % 3},\"strMessageKey\":\"popup_{i}\"");
+        Table(sb, "zoom", 10, i => $"\"iID\":{i},\"fSize\":4.{i},\"fReachTime\":1");
+        Table(sb, "fog", 10, i => $"\"iID\":{i},\"strColor\":\"#88889980\",\"fDensity\":0.{i},\"fSpeedX\":0.1,\"fSpeedY\":0.02");
+        Table(sb, "bgm_section", 10, i => $"\"iID\":{i},\"strBGM\":\"bgm_{i}\",\"fStart\":10.5,\"fEnd\":42.25");
+        Table(sb, "achievement", 30, i => $"\"iID\":{i},\"eType\":{i % 6},\"iValue\":{i},\"strKey\":\"ach_{i}\"", last: true);
+        return sb.Append("}}").ToString();
+    }
+
+    static string ChapterFile(int n, ref int actions, ref int scenarios)
+    {
+        const int groups = 40, actionsPerGroup = 4, scenarioGroups = 20, linesPerScenario = 4;
+        var sb = new StringBuilder($"{{\"chapter_{n}\":{{");
+        Table(sb, "trigger", groups, i => $"\"iID\":{i},\"eTriggerType\":{i % 8},\"iTriggerTarget\":{i},\"strTriggerParam\":\"param_{i}\",\"iActionGroupID\":{i}");
+        Table(sb, "action", groups * actionsPerGroup, i => $"\"iID\":{i % actionsPerGroup},\"iGroupID\":{i / actionsPerGroup},\"eActionType\":{i % 28},\"iActionTarget\":{i},\"fActionDelay\":{(i % 3) * 0.5},\"strActionParam\":\"state_{i}\"");
+        Table(sb, "scenario", scenarioGroups * linesPerScenario, i => $"\"iID\":{i % linesPerScenario},\"iGroupID\":{i / linesPerScenario},\"eNPC_Type\":{i % 8},\"strMessageKey\":\"text_c{n}_s{i}\"");
+        Table(sb, "choice", 24, i => $"\"iID\":{i},\"iGroupID\":{i / 3},\"strMessageKey\":\"choice_c{n}_{i}\",\"eTendencyType\":{i % 4},\"iTendencyScore\":{i % 3}");
+        Table(sb, "animation", 12, i => $"\"iID\":{i},\"eTarget\":{i % 6},\"eMapType\":{i % 14},\"eAnimationType\":2,\"fX\":1.5,\"fY\":-2,\"fZ\":0,\"iLook\":1,\"fSpeed\":2");
+        Table(sb, "voice", 12, i => $"\"iID\":{i},\"iGroupID\":{i / 3},\"eTendencyType\":{i % 4},\"strMessageKey\":\"voice_c{n}_{i}\"");
+        Table(sb, "tendency", 3, i => $"\"iID\":{i},\"iGroupID\":1,\"eTendencyType\":{i + 1},\"iScore\":{10 * i}", last: true);
+        actions += groups * actionsPerGroup;
+        scenarios += scenarioGroups * linesPerScenario;
+        return sb.Append("}}").ToString();
+    }
+
+    static void Table(StringBuilder sb, string name, int count, Func<int, string> record, bool last = false)
+    {
+        sb.Append('"').Append(name).Append("\":[");
+        for (int i = 0; i < count; i++)
+        {
+            if (i > 0) sb.Append(',');
+            sb.Append('{').Append(record(i)).Append('}');
+        }
+        sb.Append(']');
+        if (!last) sb.Append(',');
+    }
+}

@@ -1,0 +1,161 @@
+namespace Taleth.Engine;
+
+/// <summary>
+/// Plays one clip at a time, plus any number of one-shots over it. The source keeps its own clock,
+/// advanced by unscaled frame time, so positions and fades hold while the game is paused; a
+/// backend mirrors the state (clip, position, volume, playing, paused) to real playback, seeks when
+/// <see cref="SeekVersion"/> changes and drains <see cref="TakeOneShots"/> each frame.
+/// A looping clip wraps at its end; any other stops there and rewinds.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    static readonly List<AudioSource> s_live = new();
+
+    // Set by name from templates.
+    AudioClip? clip;
+    bool loop;
+    float volume = 1f;
+    bool playOnAwake;
+
+    double m_time;
+    bool m_playing;
+    bool m_paused;
+    bool m_awakePlayed;
+    int m_seekVersion;
+    readonly List<OneShot> m_oneShots = new();
+
+    /// <summary>Every enabled source on an active object, in the order they were enabled.</summary>
+    public static IReadOnlyList<AudioSource> All => s_live;
+
+    /// <summary>The clip to play. Changing it stops the source and rewinds it.</summary>
+    public AudioClip? Clip
+    {
+        get => clip;
+        set
+        {
+            if (clip == value) return;
+            clip = value;
+            m_playing = false;
+            m_paused = false;
+            Seek(0);
+        }
+    }
+
+    public bool Loop
+    {
+        get => loop;
+        set => loop = value;
+    }
+
+    /// <summary>From 0 to 1.</summary>
+    public float Volume
+    {
+        get => volume;
+        set => volume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+    }
+
+    public bool PlayOnAwake
+    {
+        get => playOnAwake;
+        set => playOnAwake = value;
+    }
+
+    /// <summary>The play position in seconds. Setting it seeks, within the clip.</summary>
+    public float Time
+    {
+        get => (float)m_time;
+        set => Seek(value);
+    }
+
+    /// <summary>Raised by every seek, so a backend knows to move its playback.</summary>
+    public int SeekVersion => m_seekVersion;
+
+    /// <summary>Playing and not paused.</summary>
+    public bool IsPlaying => m_playing && !m_paused;
+
+    public bool IsPaused => m_paused;
+
+    /// <summary>Plays the clip from the present position (from the start when at the end).</summary>
+    public void Play()
+    {
+        if (clip is null)
+        {
+            Runtime.Log.Warning($"AudioSource on '{Name}': Play without a clip.");
+            return;
+        }
+        if (m_time >= clip.Length) Seek(0);
+        m_playing = true;
+        m_paused = false;
+    }
+
+    /// <summary>Stops and rewinds.</summary>
+    public void Stop()
+    {
+        m_playing = false;
+        m_paused = false;
+        Seek(0);
+    }
+
+    /// <summary>Holds the clip and the one-shots where they are.</summary>
+    public void Pause() => m_paused = true;
+
+    public void UnPause() => m_paused = false;
+
+    public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f) => m_oneShots.Add(new OneShot(oneShot, volumeScale));
+
+    /// <summary>The one-shots asked for since the last call, oldest first.</summary>
+    public IReadOnlyList<OneShot> TakeOneShots()
+    {
+        if (m_oneShots.Count == 0) return Array.Empty<OneShot>();
+        var taken = m_oneShots.ToArray();
+        m_oneShots.Clear();
+        return taken;
+    }
+
+    protected override void OnEnable()
+    {
+        if (!s_live.Contains(this)) s_live.Add(this);
+        if (playOnAwake && !m_awakePlayed)
+        {
+            m_awakePlayed = true;
+            Play();
+        }
+    }
+
+    /// <summary>A source that is switched off falls silent, as its object would.</summary>
+    protected override void OnDisable()
+    {
+        s_live.Remove(this);
+        Stop();
+    }
+
+    protected override void OnDestroy() => s_live.Remove(this);
+
+    /// <summary>Moves every live source's clock on by one frame of unscaled time.</summary>
+    internal static void AdvanceAll(float unscaledDelta)
+    {
+        s_live.RemoveAll(static s => s.IsDestroyed);
+        foreach (var source in s_live) source.Advance(unscaledDelta);
+    }
+
+    void Advance(float delta)
+    {
+        if (!IsPlaying || clip is null) return;
+        double length = clip.Length;
+        m_time += delta;
+        if (m_time < length) return;
+        if (loop && length > 0) m_time %= length;
+        else
+        {
+            m_playing = false;
+            m_time = 0;
+        }
+    }
+
+    void Seek(float seconds)
+    {
+        double length = clip?.Length ?? 0;
+        m_time = float.IsNaN(seconds) ? 0 : Math.Clamp(seconds, 0, length);
+        m_seekVersion++;
+    }
+}

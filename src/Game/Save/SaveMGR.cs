@@ -1,0 +1,153 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json.Nodes;
+
+namespace Taleth.Game;
+
+/// <summary>
+/// Owns the two storages and their files in the persistent data folder: the user file
+/// "selection.control" and the game file "reflection.control", each the Base64 of the AES
+/// ciphertext of the storage's compact JSON.
+/// A file that cannot be read is moved aside before anything could overwrite it, the storage
+/// stays fresh, and the player is told once a scene can show it.
+/// </summary>
+public sealed class SaveMGR : OurMGR<SaveMGR>
+{
+    public const string m_gameFileName = "reflection.control";
+    public const string m_userFileName = "selection.control";
+    public const string m_folderName = "Config";
+
+    /// <summary>The environment variable that replaces the built-in save key (files written with one key read only with it).</summary>
+    public const string k_saveKeySetting = "TALETH_SAVE_KEY";
+
+    const string m_rain = "q7Lm2Vx9TfR4sKp8Wn3Hd6Jc1Yb5Ze0GaUo";
+    const string m_hotsix = "iE2rXw7Nv";
+
+    UserStorage? m_userStorage;
+    GameStorage? m_gameStorage;
+    readonly SaveFileKeeper m_keeper = new();
+
+    /// <summary>The save key: the setting <see cref="k_saveKeySetting"/> when it is set, otherwise the built-in key.</summary>
+    public static string Rain
+    {
+        get
+        {
+            var setting = Environment.GetEnvironmentVariable(k_saveKeySetting);
+            return string.IsNullOrEmpty(setting) ? BuiltInRain : setting;
+        }
+    }
+
+    /// <summary>The built-in 44-character key, joined from its two pieces at run time.</summary>
+    internal static string BuiltInRain => string.Format("{0}{1}", m_rain, m_hotsix);
+
+    public static string SavePath => string.Format("{0}", Runtime.Platform.PersistentDataPath);
+    public static string UserPath => string.Format("{0}/{1}", SavePath, m_userFileName);
+    public static string GamePath => string.Format("{0}/{1}", SavePath, m_gameFileName);
+    public static string FolderName => m_folderName;
+
+    public UserStorage? UserStorage => m_userStorage;
+    public GameStorage? GameStorage => m_gameStorage;
+
+    public override void Init()
+    {
+        base.Init();
+        LoadUser();
+    }
+
+    /// <summary>Replaces the user storage with a new one, filled from the user file when it holds text.</summary>
+    public void LoadUser()
+    {
+        m_userStorage = new UserStorage();
+        if (ReadDocument(UserPath) is { } root) m_userStorage.SetJson(root);
+    }
+
+    /// <summary>Replaces the game storage with a new one, filled from the game file when it holds text.</summary>
+    public void LoadGame()
+    {
+        m_gameStorage = new GameStorage();
+        if (ReadDocument(GamePath) is { } root) m_gameStorage.SetJson(root);
+    }
+
+    public void SaveGame()
+    {
+        if (m_gameStorage is null) return;
+        m_gameStorage.Update();
+        Save(GamePath, m_gameStorage.GetJson().ToJsonString());
+    }
+
+    /// <summary>Writes a game document the caller already holds (a chapter's start state) as the game file.</summary>
+    public void SaveGame(string data) => Save(GamePath, data);
+
+    public void SaveUser()
+    {
+        if (m_userStorage is null) return;
+        m_userStorage.Update();
+        Save(UserPath, m_userStorage.GetJson().ToJsonString());
+    }
+
+    /// <summary>The automatic save: the game file first, then the user file.</summary>
+    public void SaveAll()
+    {
+        SaveGame();
+        SaveUser();
+    }
+
+    /// <summary>Empties the game file: it then holds the encryption of the empty text, which reads back as a fresh game.</summary>
+    public void RemoveGame() => Save(GamePath, "");
+
+    public static string AESEncrypt(string plainText) => OurUtility.AESEncrypt(plainText, Rain);
+
+    public static string AESDecrypt(string cipherText) => OurUtility.AESDecrypt(cipherText, Rain);
+
+    protected override void Update() => m_keeper.DeliverNotices();
+
+    /// <summary>Encrypts and writes; a failure is told to the player and leaves the file as it was.</summary>
+    void Save(string path, string data)
+    {
+        if (m_keeper.IsHeldBack(path))
+        {
+            // The player was told when the file could not be moved; the automatic save would repeat it at every step.
+            Runtime.Log.Warning($"Not writing {path}: it holds an unreadable save that could not be moved aside.");
+            return;
+        }
+        try
+        {
+            if (!Directory.Exists(SavePath)) Directory.CreateDirectory(SavePath);
+            OurUtility.Save(path, AESEncrypt(data));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Runtime.Log.Warning($"Writing {path} failed: {e.Message}");
+            m_keeper.Notify(string.Format(SaveFileKeeper.k_writeFailed, Path.GetFileName(path)));
+        }
+    }
+
+    /// <summary>
+    /// The JSON object a save file holds; null when the file is missing or empty, and null when it
+    /// cannot be read, in which case it is kept aside first.
+    /// </summary>
+    JsonObject? ReadDocument(string path)
+    {
+        string why;
+        try
+        {
+            var text = Load(path);
+            if (text.Length == 0) return null;
+            if (JsonRead.TryParse(text, out var error) is JsonObject root) return root;
+            why = error ?? "the text is not a JSON object";
+        }
+        catch (Exception e) when (e is FormatException or CryptographicException or DecoderFallbackException or IOException or UnauthorizedAccessException)
+        {
+            why = e.GetType().Name + ": " + e.Message;
+        }
+        m_keeper.KeepAside(path, why);
+        return null;
+    }
+
+    /// <summary>The decrypted text of a save file; the empty text when there is no file or it is empty.</summary>
+    static string Load(string path)
+    {
+        var text = OurUtility.Load(path);
+        return text.Length == 0 ? text : AESDecrypt(text);
+    }
+}

@@ -1,0 +1,72 @@
+using System.Text.Json.Nodes;
+
+namespace Taleth.Game;
+
+/// <summary>What belongs to the player rather than to one play-through: progress, volumes, language.</summary>
+public sealed class UserStorage : OurStorage
+{
+    public const string k_iTopChapter = "iTopChapter";
+    public const string k_iEndingCount = "iEndingCount";
+    public const string k_fVolumeBGM = "fVolumeBGM";
+    public const string k_fVolumeSound = "fVolumeSound";
+    public const string k_strLanguage = "strLanguage";
+
+    int m_topChapter;
+    int m_endingCount;
+    float m_volumeBGM = 0.5f;
+    float m_volumeSound = 0.5f;
+    string m_language = "";
+
+    public int TopChapter
+    {
+        get => m_topChapter;
+        set => m_topChapter = value;
+    }
+
+    public int EndingCount
+    {
+        get => m_endingCount;
+        set => m_endingCount = value;
+    }
+
+    public float VolumeBGM
+    {
+        get => m_volumeBGM;
+        set => m_volumeBGM = value;
+    }
+
+    public float VolumeSound
+    {
+        get => m_volumeSound;
+        set => m_volumeSound = value;
+    }
+
+    /// <summary>The language as the localization table names it; empty until one is chosen.</summary>
+    public string Language
+    {
+        get => m_language;
+        set => m_language = value;
+    }
+
+    public override JsonObject GetJson()
+    {
+        var node = base.GetJson();
+        node[k_iTopChapter] = m_topChapter;
+        node[k_iEndingCount] = m_endingCount;
+        node[k_fVolumeBGM] = BindJson.Float(m_volumeBGM);
+        node[k_fVolumeSound] = BindJson.Float(m_volumeSound);
+        node[k_strLanguage] = m_language;
+        return node;
+    }
+
+    /// <summary>Missing volume keys read as 0 (silent), not as the 0.5 of a new storage.</summary>
+    public override void SetJson(JsonObject node)
+    {
+        base.SetJson(node);
+        m_topChapter = node.ReadInt(k_iTopChapter);
+        m_endingCount = node.ReadInt(k_iEndingCount);
+        m_volumeBGM = node.ReadFloat(k_fVolumeBGM);
+        m_volumeSound = node.ReadFloat(k_fVolumeSound);
+        m_language = node.ReadString(k_strLanguage);
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Taleth.Engine;
+using Xunit;
+
+namespace Taleth.Tests.Engine;
+
+public sealed class LifecycleTests : IDisposable
+{
+    readonly TestEngine m_engine = TestEngine.WithTempContent();
+
+    public void Dispose() => m_engine.Dispose();
+
+    [Fact]
+    public void Hooks_run_in_order_across_frames_and_deactivation()
+    {
+        var probe = Probe.Make();
+        Assert.Equal(new[] { "Awake", "OnEnable" }, probe.Calls);
+        m_engine.Step();
+        probe.SceneObject.SetActive(false);
+        probe.SceneObject.SetActive(true);
+        m_engine.Step();
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "LateUpdate", "OnDisable", "OnEnable", "Update", "LateUpdate" }, probe.Calls);
+    }
+
+    [Fact]
+    public void A_component_added_under_an_inactive_parent_wakes_when_the_parent_is_activated()
+    {
+        var parent = new SceneObject("parent");
+        parent.SetActive(false);
+        var child = Probe.Make("child");
+        child.Transform.SetParent(parent.Transform);
+        Assert.False(child.SceneObject.ActiveInHierarchy);
+        Assert.Equal(new[] { "Awake", "OnEnable", "OnDisable" }, child.Calls);
+
+        parent.SetActive(true);
+        Assert.Equal("OnEnable", child.Calls[^1]);
+        Assert.True(child.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void Destroy_inside_a_frame_is_seen_at_once_and_performed_at_the_frame_end()
+    {
+        var victim = Probe.Make("victim");
+        var killer = Probe.Make("killer");
+        bool seenDestroyed = false, destroyHookRanEarly = true;
+        killer.StartTask(Kill());
+        m_engine.Step();
+
+        Assert.True(seenDestroyed);
+        Assert.False(destroyHookRanEarly);
+        Assert.Equal("OnDestroy", victim.Calls[^1]);
+        Assert.DoesNotContain(Runtime.Roots, o => o == victim.SceneObject);
+
+        System.Collections.IEnumerator Kill()
+        {
+            yield return null;
+            SceneObject.Destroy(victim.SceneObject);
+            seenDestroyed = victim.IsDestroyed && victim.SceneObject.IsDestroyed;
+            destroyHookRanEarly = victim.Calls.Contains("OnDestroy");
+        }
+    }
+
+    [Fact]
+    public void Kept_objects_survive_a_scene_load_and_the_others_are_destroyed()
+    {
+        m_engine.WriteContent("Scenes/room.json", """{ "name": "Room", "children": [ { "name": "Chair" } ] }""");
+        var kept = Probe.Make("kept");
+        kept.SceneObject.KeepAcrossScenes();
+        var lost = Probe.Make("lost");
+        Runtime.Scenes.LoadScene("room");
+
+        Assert.False(kept.IsDestroyed);
+        Assert.True(lost.IsDestroyed);
+        Assert.Contains(Runtime.Roots, o => o.Name == "Room" && o.Transform.Find("Chair") is not null);
+    }
+
+    [Fact]
+    public void A_held_async_load_waits_at_nine_tenths_until_activation_is_allowed()
+    {
+        m_engine.WriteContent("Scenes/room.json", """{ "name": "Room" }""");
+        var op = Runtime.Scenes.LoadSceneAsync("room");
+        op.AllowSceneActivation = false;
+        Assert.Equal(0f, op.Progress);
+        m_engine.Step(5);
+        Assert.Equal(0.9f, op.Progress);
+        Assert.DoesNotContain(Runtime.Roots, o => o.Name == "Room");
+
+        op.AllowSceneActivation = true;
+        m_engine.Step();
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal("room", Runtime.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_world_position_unless_told_otherwise()
+    {
+        var parent = new SceneObject("parent");
+        parent.Transform.LocalPosition = new Vector3(10, 0, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 1);
+        var a = new SceneObject("a");
+        a.Transform.LocalPosition = new Vector3(4, 2, 0);
+        var b = new SceneObject("b");
+        b.Transform.LocalPosition = new Vector3(4, 2, 0);
+
+        a.Transform.SetParent(parent.Transform);
+        b.Transform.SetParent(parent.Transform, keepWorldPosition: false);
+
+        Assert.Equal(new Vector3(4, 2, 0), a.Transform.Position);
+        Assert.Equal(new Vector3(-3, 1, 0), a.Transform.LocalPosition);
+        Assert.Equal(new Vector3(18, 4, 0), b.Transform.Position);
+        Assert.Same(b.Transform, parent.Transform.Find("b"));
+    }
+}

@@ -1,0 +1,195 @@
+using Taleth.Game;
+using Xunit;
+
+namespace Taleth.Tests.Save;
+
+public sealed class SaveMGRTests : IDisposable
+{
+    readonly TestEngine m_engine = TestEngine.WithTempContent();
+
+    public void Dispose()
+    {
+        Environment.SetEnvironmentVariable(SaveMGR.k_saveKeySetting, null);
+        m_engine.Dispose();
+    }
+
+    static SaveMGR Save => SaveMGR.Instance;
+
+    string[] AsideFiles(string name) => Directory.GetFiles(m_engine.DataDir, name + ".unreadable-*");
+
+    [Fact]
+    public void Without_files_the_storages_are_fresh_and_nothing_is_reported()
+    {
+        using var errors = new ErrorRecorder();
+        Save.Init();
+        Save.LoadGame();
+        Assert.Equal(new UserStorage().GetJson().ToJsonString(), Save.UserStorage!.GetJson().ToJsonString());
+        Assert.Equal(new GameStorage().GetJson().ToJsonString(), Save.GameStorage!.GetJson().ToJsonString());
+        Assert.Empty(errors.Messages);
+        Assert.Equal($"{m_engine.DataDir}/reflection.control", SaveMGR.GamePath);
+        Assert.Equal($"{m_engine.DataDir}/selection.control", SaveMGR.UserPath);
+    }
+
+    [Fact]
+    public void SaveAll_writes_both_files_that_load_back()
+    {
+        Save.Init();
+        Save.LoadGame();
+        Save.UserStorage!.Language = "English";
+        Save.GameStorage!.GameBind.AddToken("door_open");
+        Save.GameStorage.HistoryBind.AddChoice(1, "yes");
+        Save.SaveAll();
+        var text = File.ReadAllText(SaveMGR.GamePath);
+        Assert.Matches("^[A-Za-z0-9+/]+={0,2}$", text);
+        Assert.Equal(Save.GameStorage.GetJson().ToJsonString(), SaveMGR.AESDecrypt(text));
+        Assert.NotEqual(0xEF, File.ReadAllBytes(SaveMGR.UserPath)[0]);
+
+        Save.LoadUser();
+        Save.LoadGame();
+        Assert.Equal("English", Save.UserStorage!.Language);
+        Assert.Equal(new[] { "door_open" }, Save.GameStorage!.GameBind.Token);
+        Assert.Single(Save.GameStorage.HistoryBind.HistoryList);
+    }
+
+    [Fact]
+    public void A_load_replaces_the_storage_object()
+    {
+        Save.LoadGame();
+        var before = Save.GameStorage;
+        before!.GameBind.Chapter = 5;
+        Save.LoadGame();
+        Assert.NotSame(before, Save.GameStorage);
+        Assert.Equal(0, Save.GameStorage!.GameBind.Chapter);
+    }
+
+    [Fact]
+    public void RemoveGame_leaves_one_block_that_loads_as_a_new_game()
+    {
+        Save.LoadGame();
+        Save.GameStorage!.GameBind.Chapter = 9;
+        Save.SaveGame();
+        Save.RemoveGame();
+        Assert.Equal(24, File.ReadAllText(SaveMGR.GamePath).Length);
+        Save.LoadGame();
+        Assert.Equal(0, Save.GameStorage!.GameBind.Chapter);
+    }
+
+    [Fact]
+    public void A_chapter_start_state_is_written_as_it_is_held()
+    {
+        Save.SaveGame("""{"bindGame":{"iChapter":6}}""");
+        Save.LoadGame();
+        Assert.Equal(6, Save.GameStorage!.GameBind.Chapter);
+    }
+
+    public static TheoryData<string, Func<string>> UnreadableFiles() => new()
+    {
+        { "not Base64", () => "this is not base64 at all!" },
+        { "a foreign key", () => OurUtility.AESEncrypt("""{"iTopChapter":4}""", "someone else's key") },
+        { "truncated", () => SaveMGR.AESEncrypt("""{"iTopChapter":4,"iEndingCount":2}""")[..20] + "==" },
+        { "not JSON", () => SaveMGR.AESEncrypt("iTopChapter=4") },
+        { "a JSON array", () => SaveMGR.AESEncrypt("[1,2,3]") },
+        { "not UTF-8", () => EncryptBytes(new byte[] { 0x7B, 0xFF, 0xFE, 0x7D }) },
+    };
+
+    /// <summary>Bytes encrypted the way the save files are, with the key and IV derived from the save key.</summary>
+    static string EncryptBytes(byte[] plain)
+    {
+        var key = SaveMGR.Rain;
+        using var aes = System.Security.Cryptography.Aes.Create();
+        aes.Key = System.Text.Encoding.UTF8.GetBytes(OurUtility.SHAHash(key)[..16]);
+        var iv = System.Text.Encoding.UTF8.GetBytes(OurUtility.SHAHash(key + key.Length)[..16]);
+        return Convert.ToBase64String(aes.EncryptCbc(plain, iv));
+    }
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void An_unreadable_user_file_is_kept_aside_before_the_next_save(string what, Func<string> content)
+    {
+        var damaged = content();
+        File.WriteAllText(SaveMGR.UserPath, damaged);
+        Save.Init();
+        Assert.Equal(new UserStorage().GetJson().ToJsonString(), Save.UserStorage!.GetJson().ToJsonString());
+        Save.SaveAll();
+
+        var aside = Assert.Single(AsideFiles("selection.control"));
+        Assert.True(damaged == File.ReadAllText(aside), what);
+        Assert.Equal(Save.UserStorage.GetJson().ToJsonString(), SaveMGR.AESDecrypt(File.ReadAllText(SaveMGR.UserPath)));
+        Assert.DoesNotContain(m_engine.Log, line => line.Contains(SaveMGR.Rain));
+    }
+
+    [Fact]
+    public void The_player_is_told_about_a_kept_aside_file_once_a_scene_exists()
+    {
+        File.WriteAllText(SaveMGR.GamePath, "garbage");
+        Save.LoadGame();
+        m_engine.Step();
+        var scene = RecordingScene.Open();
+        Assert.Empty(scene.Errors);
+        m_engine.Step();
+        var message = Assert.Single(scene.Errors);
+        Assert.StartsWith("Save file unreadable : reflection.control (kept as reflection.control.unreadable-", message);
+        m_engine.Step();
+        Assert.Single(scene.Errors);
+    }
+
+    [Fact]
+    public void With_a_scene_open_the_player_is_told_at_once()
+    {
+        var scene = RecordingScene.Open();
+        File.WriteAllText(SaveMGR.GamePath, "garbage");
+        Save.LoadGame();
+        Assert.Single(scene.Errors);
+    }
+
+    [Fact]
+    public void Each_unreadable_load_keeps_its_own_copy()
+    {
+        File.WriteAllText(SaveMGR.GamePath, "first");
+        Save.LoadGame();
+        File.WriteAllText(SaveMGR.GamePath, "second");
+        Save.LoadGame();
+        var kept = AsideFiles("reflection.control").Select(File.ReadAllText).Order();
+        Assert.Equal(new[] { "first", "second" }, kept);
+    }
+
+    [Fact]
+    public void A_failed_write_is_reported_and_keeps_the_last_good_file()
+    {
+        Save.Init();
+        Save.LoadGame();
+        Save.GameStorage!.GameBind.Chapter = 2;
+        Save.SaveGame();
+        var good = File.ReadAllText(SaveMGR.GamePath);
+        Directory.CreateDirectory(SaveMGR.GamePath + ".tmp");
+        var scene = RecordingScene.Open();
+        Save.GameStorage.GameBind.Chapter = 3;
+        Save.SaveAll();
+        Assert.Equal(new[] { "Save failed : reflection.control" }, scene.Errors);
+        Assert.Equal(good, File.ReadAllText(SaveMGR.GamePath));
+        Assert.True(File.Exists(SaveMGR.UserPath), "the user file is still written after the game file failed");
+    }
+
+    [Fact]
+    public void The_key_setting_replaces_the_built_in_key()
+    {
+        Assert.Equal(SaveMGR.BuiltInRain, SaveMGR.Rain);
+        Environment.SetEnvironmentVariable(SaveMGR.k_saveKeySetting, "a key of our own");
+        Assert.Equal("a key of our own", SaveMGR.Rain);
+        Save.LoadGame();
+        Save.GameStorage!.GameBind.Chapter = 7;
+        Save.SaveGame();
+        Assert.Equal(Save.GameStorage.GetJson().ToJsonString(), OurUtility.AESDecrypt(File.ReadAllText(SaveMGR.GamePath), "a key of our own"));
+        Save.LoadGame();
+        Assert.Equal(7, Save.GameStorage!.GameBind.Chapter);
+    }
+
+    [Fact]
+    public void The_title_reads_the_user_file_on_its_first_showing()
+    {
+        File.WriteAllText(SaveMGR.UserPath, SaveMGR.AESEncrypt("""{"iTopChapter":5,"fVolumeBGM":0.25}"""));
+        m_engine.WriteContent("Json/appear.json", """{ "appear": {} }""");
+        new Taleth.Engine.SceneObject("title").AddComponent<TitleScene>();
+        Assert.Equal((5, 0.25f), (Save.UserStorage!.TopChapter, Save.UserStorage.VolumeBGM));
+    }
+}

@@ -1,0 +1,87 @@
+using Taleth.Engine;
+using Xunit;
+
+namespace Taleth.Tests.Sound;
+
+public sealed class AudioClipTests : IDisposable
+{
+    readonly TestEngine m_engine = TestEngine.WithTempContent();
+
+    public void Dispose() => m_engine.Dispose();
+
+    [Theory]
+    [InlineData("""{ "tempo": 120, "voices": [ { "notes": [ "C4 1/4" ] } ] }""", 0.5f)]
+    [InlineData("""{ "tempo": 60, "voices": [ { "notes": [ "C4 1/4." ] }, { "notes": [ "R 1/8", "A4 1/2" ] } ] }""", 2.5f)]
+    [InlineData("""{ "tempo": 240, "voices": [ { "notes": [ "C#4 3/8", "Eb2 1", "B8 1/64" ] } ] }""", 1.390625f)]
+    public void A_note_list_renders_to_the_length_of_its_longest_voice(string json, float seconds)
+    {
+        m_engine.WriteContent("Sound/tune.json", json);
+        var clip = Runtime.Resources.LoadAudioClip("Sound/tune")!;
+        Assert.Equal("tune", clip.Name);
+        Assert.Equal(NoteSheetReader.DefaultSampleRate, clip.SampleRate);
+        Assert.Equal(seconds, clip.Length, 3);
+        Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
+        Assert.Contains(clip.Samples, s => s != 0);
+    }
+
+    [Fact]
+    public void Rendering_is_the_same_every_time_and_cached_per_path()
+    {
+        const string json = """{ "voices": [ { "wave": "noise", "notes": [ "C4 1/4" ] }, { "wave": "sine", "notes": [ "A4 1/4" ] } ] }""";
+        var sheet = NoteSheetReader.Read(json, out _)!;
+        Assert.Equal(Synthesizer.Render("a", sheet).Samples, Synthesizer.Render("b", sheet).Samples);
+        m_engine.WriteContent("Sound/tune.json", json);
+        Assert.Same(Runtime.Resources.LoadAudioClip("Sound/tune"), Runtime.Resources.LoadAudioClip("Sound/tune"));
+    }
+
+    [Fact]
+    public void A_square_wave_at_A4_changes_sign_880_times_a_second()
+    {
+        var sheet = NoteSheetReader.Read("""{ "sampleRate": 44000, "tempo": 60, "voices": [ { "wave": "square", "envelope": { "attack": 0, "decay": 0, "sustain": 1, "release": 0 }, "notes": [ "A4 1/4" ] } ] }""", out _)!;
+        var samples = Synthesizer.Render("a", sheet).Samples;
+        int changes = 0;
+        for (int i = 1; i < samples.Length; i++) if (Math.Sign(samples[i]) != Math.Sign(samples[i - 1])) changes++;
+        Assert.InRange(changes, 878, 881);
+    }
+
+    [Theory]
+    [InlineData("not json", "not JSON")]
+    [InlineData("[1]", "not a JSON object")]
+    [InlineData("""{ "voices": [] }""", "\"voices\" is missing or empty")]
+    [InlineData("""{ "tempo": 0, "voices": [ { "notes": [ "C4 1/4" ] } ] }""", "\"tempo\" 0")]
+    [InlineData("""{ "voices": [ { "wave": "saw", "notes": [ "C4 1/4" ] } ] }""", "voices[0].wave \"saw\"")]
+    [InlineData("""{ "voices": [ { "notes": [ "C4 1/4", "H4 1/4" ] } ] }""", "voices[0].notes[1] \"H4 1/4\": unknown pitch \"H4\"")]
+    [InlineData("""{ "voices": [ { "notes": [ "C4 1/4" ] }, { "notes": [ "C9 1/4" ] } ] }""", "voices[1].notes[0] \"C9 1/4\": unknown pitch")]
+    [InlineData("""{ "voices": [ { "notes": [ "C4 1/0" ] } ] }""", "unknown length \"1/0\"")]
+    [InlineData("""{ "voices": [ { "notes": [ "C4" ] } ] }""", "expected a pitch and a length")]
+    [InlineData("""{ "voices": [ { "notes": [ "R 1/4" ] } ], "volume": 2 }""", "\"volume\" 2")]
+    [InlineData("""{ "tempo": 1, "voices": [ { "notes": [ "C4 64", "C4 64" ] } ] }""", "longer than 300 s")]
+    [InlineData("""{ "voices": [ { "envelope": { "sustain": 3 }, "notes": [ "C4 1/4" ] } ] }""", "voices[0].envelope")]
+    public void A_note_list_that_does_not_read_gives_no_clip_and_says_where_and_why(string json, string problem)
+    {
+        m_engine.WriteContent("Sound/bad.json", json);
+        Assert.Null(Runtime.Resources.LoadAudioClip("Sound/bad"));
+        var line = Assert.Single(m_engine.Log, l => l.StartsWith("Error: Note list Sound/bad: "));
+        Assert.Contains(problem, line);
+    }
+
+    [Fact]
+    public void Templates_set_clip_fields_from_sound_references()
+    {
+        m_engine.WriteContent("Sound/step.json", """{ "voices": [ { "wave": "noise", "notes": [ "C5 1/16" ] } ] }""");
+        m_engine.WriteContent("Obj/walker.json", """{ "name": "walker", "components": [ { "type": "ClipProbe", "m_step": "sound:step" } ] }""");
+        var walker = Runtime.Resources.Instantiate("Obj/walker")!;
+        Assert.Same(Runtime.Resources.LoadAudioClip("Sound/step"), walker.GetComponent<ClipProbe>()!.m_step);
+    }
+
+    [Fact]
+    public void The_shipped_clips_read()
+    {
+        using var engine = TestEngine.WithGameContent();
+        foreach (var path in Runtime.Resources.ListResources("Sound", ".json"))
+        {
+            Assert.True(Runtime.Resources.LoadAudioClip(path) is not null, string.Join("\n", engine.Log));
+        }
+        Assert.NotEmpty(Runtime.Resources.ListResources("Sound", ".json"));
+    }
+}
