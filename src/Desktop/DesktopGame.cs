@@ -63,6 +63,7 @@ public sealed class DesktopGame
         using var fonts = LoadFonts();
         bool idle = m_options.Demo is { } demo && demo.HasFlag(DemoEffects.Idle);
         using var renderer = new FrameRenderer(message => m_platform.WarnOnce("shader", message), idle);
+        using var audio = new AudioMirror(message => m_platform.WarnOnce("audio", message));
         var text = new TextPainter(fonts);
         var canvas = new List<ICanvasLayer>();
         if (m_options.Demo is { } effects)
@@ -90,6 +91,7 @@ public sealed class DesktopGame
             InputPoller.Poll(Runtime.Input, box);
             Runtime.Step(Fixed ? FixedStep : Raylib.GetFrameTime());
             m_platform.Tick(Runtime.Time.RealTime);
+            audio.Sync();
             Action? capture = null;
             if (frame == lastFrame && m_options.ScreenshotFile is { } file) capture = () => exitCode = SaveScreenshot(file);
             renderer.Render(Runtime.Roots, box, (float)Runtime.Time.Time, canvas, capture);

@@ -5,7 +5,7 @@ namespace Taleth.Desktop;
 
 /// <summary>
 /// The busy scene for screenshots and timing: three lit rooms of sprites, eight walking
-/// skeletons, a dimension-layer picture over them, and the chosen screen effects.
+/// skeletons, a dimension-layer picture over them, a tune with clicks over it, and the chosen screen effects.
 /// </summary>
 public static class DemoScene
 {
@@ -19,6 +19,20 @@ public static class DemoScene
         var intensities = new[] { 1f, 0.75f, 0.9f };
         for (int r = 0; r < RoomCount; r++) BuildRoom(r, roomColors[r], intensities[r]);
         BuildDimensionCamera();
+        BuildSound();
+    }
+
+    static void BuildSound()
+    {
+        var obj = new SceneObject("Sound");
+        var music = obj.AddComponent<AudioSource>();
+        music.Clip = Runtime.Resources.LoadAudioClip(AudioClips.Folder + "title_theme");
+        music.Loop = true;
+        music.Volume = 0.5f;
+        if (music.Clip is not null) music.Play();
+        var clicker = obj.AddComponent<DemoClicker>();
+        clicker.source = music;
+        clicker.click = Runtime.Resources.LoadAudioClip(AudioClips.Folder + "click");
     }
 
     static void BuildCamera(DemoEffects effects)

@@ -23,7 +23,9 @@ public static class GameProcess
         }
     }
 
-    public static Result Run(bool withDisplay, params string[] args)
+    public static Result Run(bool withDisplay, params string[] args) => Run(withDisplay, new Dictionary<string, string>(), args);
+
+    public static Result Run(bool withDisplay, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var dll = GameDll;
         if (!File.Exists(dll)) throw new InvalidOperationException($"the game is not built: {dll}");
@@ -41,6 +43,7 @@ public static class GameProcess
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
         foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (key, value) in environment) start.Environment[key] = value;
         using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + start.FileName);
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

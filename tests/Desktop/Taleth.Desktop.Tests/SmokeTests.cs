@@ -63,6 +63,21 @@ public sealed class SmokeTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_sound_device_the_game_runs_silent_and_says_so_once()
+    {
+        // A sound configuration whose only device is a card that does not exist, and no sound server.
+        var home = Path.Combine(m_dir, "home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type hw card 99 }\nctl.!default { type hw card 99 }\n");
+        var environment = new Dictionary<string, string> { ["HOME"] = home, ["PULSE_SERVER"] = "unix:/nonexistent", ["XDG_RUNTIME_DIR"] = home };
+        var result = GameProcess.Run(true, environment, "--demo", "none", "--data-dir", DataDir, "--screenshot", Shot("silent"), "--frames", "20");
+        Assert.Equal(0, result.ExitCode);
+        Assert.Single(result.Errors.Split('\n'), l => l.Contains("no audio device: the game runs silent", StringComparison.Ordinal));
+        Assert.DoesNotContain("ALSA lib", result.Errors);
+        Assert.True(Picture.Load(Shot("silent")).BrightnessVariance() > 100);
+    }
+
+    [Fact]
     public void Bench_render_prints_its_frame_times()
     {
         var result = Run("--bench-render", "10");
