@@ -99,7 +99,7 @@ public sealed class DesktopGame
         }
         if (m_options.BenchFrames > 0)
         {
-            Console.WriteLine($"bench-render: {times.Count} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {renderer.LastItemCount} sprites, all effects, after {BenchWarmUpFrames} warm-up frames, vsync off");
+            Console.WriteLine($"bench-render: {times.Count} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {renderer.LastItemCount} sprite pieces, all effects, after {BenchWarmUpFrames} warm-up frames, vsync off");
             foreach (var line in times.Report()) Console.WriteLine(line);
         }
         return exitCode;

@@ -37,13 +37,17 @@ public sealed class DesktopPlatform : IPlatform, IDisposable
 
     public Resolution CurrentResolution => WindowReady ? new Resolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : m_resolutions[0];
 
+    /// <summary>
+    /// Full screen is a borderless window over the whole monitor: it never changes the monitor's
+    /// own mode, so it works wherever the monitor cannot switch modes (and on a virtual display).
+    /// </summary>
     public bool FullScreen
     {
-        get => WindowReady && Raylib.IsWindowFullscreen();
+        get => WindowReady && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         set
         {
-            if (!WindowReady || value == Raylib.IsWindowFullscreen()) return;
-            Raylib.ToggleFullscreen();
+            if (!WindowReady || value == FullScreen) return;
+            Raylib.ToggleBorderlessWindowed();
         }
     }
 
@@ -64,12 +68,13 @@ public sealed class DesktopPlatform : IPlatform, IDisposable
         m_resolutions = ResolutionList.ForMonitor(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
     }
 
+    /// <summary>Sizes the window; in full screen the size is kept for the return to a window and the picture fills the monitor.</summary>
     public void SetResolution(int width, int height, bool fullScreen)
     {
         if (!WindowReady || width <= 0 || height <= 0) return;
-        if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+        FullScreen = false;
         Raylib.SetWindowSize(width, height);
-        if (fullScreen) Raylib.ToggleFullscreen();
+        FullScreen = fullScreen;
     }
 
     public void Quit() => QuitRequested = true;

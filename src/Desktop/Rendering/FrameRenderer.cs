@@ -39,7 +39,6 @@ public sealed class FrameRenderer : IDisposable
         for (int i = 0; i < m_cameras.Count; i++)
         {
             var camera = m_cameras[i];
-            camera.Aspect = box.Size.X / box.Size.Y;
             Raylib.BeginTextureMode(m_targets[i]);
             Raylib.ClearBackground(camera.clearColor ? TextPainter.ToRaylib(camera.backgroundColor) : new Raylib_cs.Color(0, 0, 0, 0));
             m_painter.Paint(camera, roots, box.Size);

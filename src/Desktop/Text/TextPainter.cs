@@ -16,6 +16,10 @@ public sealed class TextPainter
     public Vector2 Measure(string plain, float size)
         => Raylib.MeasureTextEx(m_fonts.For(size), plain, size, m_fonts.Spacing(size));
 
+    /// <summary>How far the pen moves over <paramref name="text"/>, trailing blanks included (which a plain measure drops).</summary>
+    float Advance(string text, float size)
+        => Measure(text + "|", size).X - Measure("|", size).X;
+
     /// <summary>
     /// Draws <paramref name="markup"/> with its top-left at <paramref name="position"/> (canvas pixels),
     /// scaled by <paramref name="scale"/> to window pixels; wraps at <paramref name="wrapWidth"/> canvas pixels when above 0.
@@ -62,7 +66,7 @@ public sealed class TextPainter
                 if (stop > start)
                 {
                     var word = run.Text[start..stop];
-                    m_words.Add((word, run.Color, Measure(word, size).X));
+                    m_words.Add((word, run.Color, Advance(word, size)));
                 }
                 if (!end && run.Text[i] == '\n') m_words.Add(("\n", run.Color, 0));
                 start = i + 1;

@@ -3,14 +3,6 @@ using Xunit;
 
 namespace Taleth.Tests.Rendering;
 
-/// <summary>Component with asset fields, to load pictures and skeletons through templates.</summary>
-public sealed class AssetHolder : Component
-{
-    public Sprite? picture;
-    public Texture2D? noise;
-    public SkeletonData? skeleton;
-}
-
 public sealed class SpriteAssetTests : IDisposable
 {
     readonly TestEngine m_engine = TestEngine.WithTempContent();
