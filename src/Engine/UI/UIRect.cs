@@ -7,7 +7,7 @@ namespace Taleth.Engine;
 /// pixels; the pivot is the point of the rectangle that sits at the object's position, (0, 0)
 /// bottom-left to (1, 1) top-right.
 /// </summary>
-public class UIRect : Component, IAlpha
+public class UIRect : Component, IAlpha, IDrawSize
 {
     public float m_width = 100f;
     public float m_height = 100f;
