@@ -28,9 +28,6 @@ public sealed class BBCodeString
     /// <summary>The text revealed so far.</summary>
     public string Current => m_builder.ToString();
 
-    /// <summary>The segments in order, each with whether it is a tag.</summary>
-    public IEnumerable<(string Text, bool IsTag)> Segments => m_message.Zip(m_once);
-
     public void Set(string message)
     {
         Clear();

@@ -21,8 +21,6 @@ public sealed class ChargePress : Component
 
     OurCoroutine Cor => m_cor ??= new OurCoroutine(this);
 
-    public List<Callback> Action => m_action;
-
     /// <summary>Whether a charge is running.</summary>
     public bool IsCharging => Cor.Contains(k_corCharge);
 

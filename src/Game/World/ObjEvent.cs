@@ -5,8 +5,6 @@ public sealed class ObjEvent : Component
 {
     List<Callback> m_onClick = new();
 
-    public List<Callback> OnClickList => m_onClick;
-
     /// <summary>Runs the click callbacks in list order.</summary>
     public void OnClick() => Callback.InvokeAll(m_onClick.ToArray());
 }
