@@ -35,14 +35,22 @@ public sealed class UIPanel : UIRect
         }
     }
 
+    /// <summary>The clip region in world space: bottom-left and top-right.</summary>
+    public (Vector3 Min, Vector3 Max) WorldClipRegion
+    {
+        get
+        {
+            var (min, max) = LocalClipRegion;
+            return (Transform.TransformPoint(new Vector3(min, 0)), Transform.TransformPoint(new Vector3(max, 0)));
+        }
+    }
+
     /// <summary>The clip region on the canvas.</summary>
     public CanvasRect CanvasClipRect
     {
         get
         {
-            var (min, max) = LocalClipRegion;
-            var worldMin = Transform.TransformPoint(new Vector3(min, 0));
-            var worldMax = Transform.TransformPoint(new Vector3(max, 0));
+            var (worldMin, worldMax) = WorldClipRegion;
             var root = Root;
             var a = UIRoot.WorldToCanvas(root, worldMin);
             var b = UIRoot.WorldToCanvas(root, worldMax);

@@ -6,7 +6,8 @@ namespace Taleth.Engine;
 /// A horizontal slider over the rectangle on its object: the value runs from 0 at the left edge to
 /// 1 at the right. The foreground sprite's fill shows the value and the thumb sits at it. Pressing
 /// or dragging (through a <see cref="UIClickArea"/> on the same object) sets the value; every
-/// change runs the change callbacks and raises <see cref="Changed"/>.
+/// change runs the change callbacks and raises <see cref="Changed"/>. On its first frame the slider
+/// tells its value once, so listeners set up with it can take the starting value.
 /// </summary>
 public sealed class UISlider : Component
 {
@@ -30,8 +31,7 @@ public sealed class UISlider : Component
             if (v == m_value) return;
             m_value = v;
             Refresh();
-            Callback.InvokeAll(m_onChange.ToArray());
-            Changed?.Invoke(v);
+            Notify();
         }
     }
 
@@ -40,6 +40,14 @@ public sealed class UISlider : Component
     UIRect? Bar => GetComponent<UIRect>();
 
     protected override void Awake() => Refresh();
+
+    protected override void Start() => Notify();
+
+    void Notify()
+    {
+        Callback.InvokeAll(m_onChange.ToArray());
+        Changed?.Invoke(m_value);
+    }
 
     /// <summary>Sets the value from a canvas point over the bar.</summary>
     public void SetFromCanvasPoint(Vector2 canvasPoint)

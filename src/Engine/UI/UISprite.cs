@@ -33,7 +33,7 @@ public sealed class UISprite : UIWidget
     public FillDirection m_fillDirection;
     public FlipMode m_flip;
 
-    /// <summary>Scale of the slicing borders (canvas pixels per sprite pixel).</summary>
+    /// <summary>Canvas pixels per sprite pixel: the scale of the slicing borders and of <see cref="MakePixelPerfect"/>.</summary>
     public float m_pixelSize = 1f;
 
     public Sprite? Sprite { get => m_sprite; set => m_sprite = value; }
@@ -44,6 +44,13 @@ public sealed class UISprite : UIWidget
 
     /// <summary>The part shown, 0 (nothing) to 1 (whole).</summary>
     public float FillAmount { get => m_fillAmount; set => m_fillAmount = Math.Clamp(value, 0f, 1f); }
+
+    /// <summary>Sizes the widget to its sprite's pixels times <see cref="PixelSize"/>; without a sprite nothing changes.</summary>
+    public void MakePixelPerfect()
+    {
+        if (m_sprite is null) return;
+        Size = new System.Numerics.Vector2(m_sprite.Width, m_sprite.Height) * m_pixelSize;
+    }
 
     /// <summary>The canvas rectangle of the shown part (the whole <see cref="UIRect.CanvasRect"/> at a fill of 1).</summary>
     public CanvasRect FilledCanvasRect

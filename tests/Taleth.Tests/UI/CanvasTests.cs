@@ -153,8 +153,37 @@ public sealed class CanvasTests : IDisposable
         m_engine.Step();
         Runtime.Input.PointerPosition = new Vector2(440 + 390, 360);
         m_engine.Step();
-        Assert.Equal(new[] { 0.25f, 1f }, values);
+        Assert.Equal(new[] { 1f, 0.25f, 1f }, values);
         Assert.Equal(1f, fill.FillAmount);
+    }
+
+    [Fact]
+    public void An_anchored_clipping_panel_keeps_its_place_and_anchors_its_clip_region()
+    {
+        var area = Add<UISprite>("area", Vector2.Zero, new Vector2(600, 400));
+        var panel = Add<UIPanel>("view", new Vector2(0, 30), new Vector2(10, 10));
+        panel.Clipping = true;
+        var anchor = panel.SceneObject.AddComponent<UIAnchor>();
+        anchor.Target = area;
+        anchor.m_left = new UIAnchor.Side { m_enabled = true, m_relative = 0, m_absolute = 50 };
+        anchor.m_right = new UIAnchor.Side { m_enabled = true, m_relative = 1, m_absolute = -50 };
+        anchor.m_bottom = new UIAnchor.Side { m_enabled = true, m_relative = 0, m_absolute = 0 };
+        anchor.m_top = new UIAnchor.Side { m_enabled = true, m_relative = 1, m_absolute = 0 };
+        panel.ClipOffset = new Vector2(0, 70);
+        anchor.UpdateAnchors();
+        var a = area.CanvasRect;
+        Assert.Equal(new Vector3(0, 30, 0), panel.Transform.LocalPosition);
+        Assert.Equal(new CanvasRect(a.Left + 50, a.Top, 500, 400), panel.CanvasClipRect);
+    }
+
+    [Fact]
+    public void Pixel_perfect_sizes_a_sprite_by_its_pixels()
+    {
+        var sprite = Add<UISprite>("portrait", Vector2.Zero, new Vector2(1, 1));
+        sprite.Sprite = new Sprite("face", 30, 20, new Color[600]);
+        sprite.PixelSize = 4;
+        sprite.MakePixelPerfect();
+        Assert.Equal(new Vector2(120, 80), sprite.Size);
     }
 
     [Fact]
