@@ -4,18 +4,19 @@ namespace Taleth.Engine;
 
 /// <summary>
 /// What is on the canvas: every widget under a <see cref="UIRoot"/>, back to front, and the
-/// front-most click area under a point. Order: roots in scene order, each tree depth first;
-/// then, stably, by <see cref="UIRect.Depth"/>.
+/// front-most click area under a point. Drawing order goes depth first through each root's tree,
+/// a parent before its children; among siblings the lower <see cref="UIRect.Depth"/> comes first and
+/// equal depths keep their child order. So a window opened later is drawn whole over an earlier one.
 /// </summary>
 public static class UICanvas
 {
     /// <summary>Active widgets in drawing order, the first drawn first (the backend's list).</summary>
-    public static List<UIWidget> DrawList() => Ordered<UIWidget>(c => c.IsActiveAndEnabled, c => c.Depth);
+    public static List<UIWidget> DrawList() => Ordered<UIWidget>(c => c.IsActiveAndEnabled);
 
     /// <summary>The front-most enabled click area whose shown rectangle holds the canvas point; null when there is none.</summary>
     public static UIClickArea? HitTest(Vector2 canvasPoint)
     {
-        var areas = Ordered<UIClickArea>(a => a.IsActiveAndEnabled && a.Rect is not null, a => a.Rect!.Depth);
+        var areas = Ordered<UIClickArea>(a => a.IsActiveAndEnabled && a.Rect is not null);
         for (int i = areas.Count - 1; i >= 0; i--)
         {
             if (areas[i].Rect!.ContainsCanvasPoint(canvasPoint)) return areas[i];
@@ -26,7 +27,7 @@ public static class UICanvas
     /// <summary>The front-most scroll view whose clip region holds the canvas point.</summary>
     public static UIScrollView? ScrollViewAt(Vector2 canvasPoint)
     {
-        var views = Ordered<UIScrollView>(v => v.IsActiveAndEnabled && v.Panel is not null, v => v.Panel!.Depth);
+        var views = Ordered<UIScrollView>(v => v.IsActiveAndEnabled && v.Panel is not null);
         for (int i = views.Count - 1; i >= 0; i--)
         {
             if (views[i].Panel!.CanvasClipRect.Contains(canvasPoint)) return views[i];
@@ -40,12 +41,11 @@ public static class UICanvas
     /// <summary>Whether a UI click area lies under the pointer now.</summary>
     public static bool IsPointerOverUI => IsOverUI(Runtime.Input.PointerPosition);
 
-    static List<T> Ordered<T>(Func<T, bool> take, Func<T, int> depth) where T : Component
+    static List<T> Ordered<T>(Func<T, bool> take) where T : Component
     {
         var found = new List<T>();
         foreach (var root in Runtime.Roots) Collect(root.Transform, underRoot: false, found, take);
-        // OrderBy is stable: equal depths keep hierarchy order.
-        return found.OrderBy(depth).ToList();
+        return found;
     }
 
     static void Collect<T>(Transform t, bool underRoot, List<T> found, Func<T, bool> take) where T : Component
@@ -60,6 +60,9 @@ public static class UICanvas
                 if (take(c)) found.Add(c);
             }
         }
-        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), underRoot, found, take);
+        // OrderBy is stable: equal depths keep their child order.
+        foreach (var child in t.Children.OrderBy(DepthOf)) Collect(child, underRoot, found, take);
     }
+
+    static int DepthOf(Transform t) => t.SceneObject.GetComponent<UIRect>()?.Depth ?? 0;
 }

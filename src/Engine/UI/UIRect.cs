@@ -14,7 +14,7 @@ public class UIRect : Component, IAlpha, IDrawSize
     public Vector2 m_pivot = new(0.5f, 0.5f);
     public float m_alpha = 1f;
 
-    /// <summary>Draw order: higher depths are drawn over lower ones; equal depths keep hierarchy order.</summary>
+    /// <summary>Draw order among siblings: higher depths are drawn over lower ones; equal depths keep child order.</summary>
     public int m_depth;
 
     public float Width { get => m_width; set => m_width = MathF.Max(0, value); }

@@ -63,6 +63,18 @@ public sealed class CanvasTests : IDisposable
     }
 
     [Fact]
+    public void A_window_opened_later_is_drawn_and_hit_whole_over_an_earlier_one()
+    {
+        var first = Add<UIPanel>("first", Vector2.Zero, new Vector2(400, 400));
+        var firstTop = Button("first top", Vector2.Zero, new Vector2(100, 100), first.Transform, depth: 9);
+        var second = Add<UIPanel>("second", Vector2.Zero, new Vector2(400, 400));
+        var secondBack = Button("second back", Vector2.Zero, new Vector2(300, 300), second.Transform, depth: 0);
+        Assert.Same(secondBack, UICanvas.HitTest(new Vector2(640, 360)));
+        var order = UICanvas.DrawList();
+        Assert.True(order.IndexOf((UIWidget)firstTop.Rect!) < order.IndexOf((UIWidget)secondBack.Rect!));
+    }
+
+    [Fact]
     public void Disabled_inactive_and_rootless_areas_are_not_hit()
     {
         var area = Button("a", Vector2.Zero, new Vector2(100, 100));
