@@ -21,16 +21,32 @@ public static class Localization
         }
     }
 
-    /// <summary>Reads the asset again; on the same content root the current language is kept when the new table knows it.</summary>
+    /// <summary>Reads the "localization" asset again; without it the table is empty and lookups answer their keys.</summary>
     public static void Load()
+    {
+        var asset = Runtime.Resources.LoadText(AssetName);
+        if (asset is null) Use(LocalizationTable.Parse(AssetName, "key"));
+        else Load(asset);
+    }
+
+    /// <summary>
+    /// Makes the table from a comma-separated text asset. False when the text names no language
+    /// (the table is then empty). On the same content root the current language is kept when the
+    /// new table knows it.
+    /// </summary>
+    public static bool Load(TextAsset asset)
+    {
+        var table = LocalizationTable.Parse(asset.ResourcePath, asset.Text);
+        Use(table);
+        return table.KnownLanguages.Count > 0;
+    }
+
+    static void Use(LocalizationTable table)
     {
         var previous = s_loadedFrom == Runtime.Resources ? s_table?.Language : null;
         s_loadedFrom = Runtime.Resources;
-        var asset = Runtime.Resources.LoadText(AssetName);
-        s_table = asset is null
-            ? LocalizationTable.Parse(AssetName, "key")
-            : LocalizationTable.Parse(asset.ResourcePath + ".csv", asset.Text);
-        if (!string.IsNullOrEmpty(previous) && s_table.KnownLanguages.Contains(previous)) s_table.Language = previous;
+        s_table = table;
+        if (!string.IsNullOrEmpty(previous) && table.KnownLanguages.Contains(previous)) table.Language = previous;
     }
 
     public static IReadOnlyList<string> KnownLanguages => Table.KnownLanguages;

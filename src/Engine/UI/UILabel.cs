@@ -3,7 +3,8 @@ namespace Taleth.Engine;
 /// <summary>
 /// Text with colour mark-up ("[RRGGBB]", "[RRGGBBAA]", "[-]"), drawn from the top-left of its
 /// rectangle. With <see cref="Wrap"/> the lines break at the rectangle's width; with
-/// <see cref="ResizeHeight"/> the rectangle's height follows the measured height. The backend
+/// <see cref="ResizeHeight"/> the rectangle's height follows the measured height whenever the text
+/// is laid out (on a new text, and when the lines are read after a change of width or size). The backend
 /// draws <see cref="Lines"/>: each run in its colour, at the line's offset from
 /// <see cref="UIRect.CanvasRect"/>'s top-left, at <see cref="FontSize"/>.
 /// </summary>
@@ -27,7 +28,7 @@ public sealed class UILabel : UIWidget
         set
         {
             m_text = value ?? "";
-            if (m_resizeHeight) Height = MeasuredHeight;
+            if (m_resizeHeight) _ = Lines;
         }
     }
 
@@ -54,6 +55,7 @@ public sealed class UILabel : UIWidget
                     ? new List<TextLine>()
                     : TextLayout.Lay(chars, m_fontSize, m_wrap ? m_width : 0, m_width, m_alignment, m_lineSpacing);
                 m_laidOutFor = key;
+                if (m_resizeHeight) Height = TextLayout.Height(m_lines.Count, m_fontSize, m_lineSpacing);
             }
             return m_lines;
         }
@@ -67,6 +69,6 @@ public sealed class UILabel : UIWidget
 
     protected override void Awake()
     {
-        if (m_resizeHeight) Height = MeasuredHeight;
+        if (m_resizeHeight) _ = Lines;
     }
 }

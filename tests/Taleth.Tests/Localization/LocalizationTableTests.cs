@@ -82,6 +82,38 @@ public sealed class LocalizationTableTests : IDisposable
         Assert.Equal("A", Taleth.Engine.Localization.Get("text_a"));
     }
 
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("KEY\nk\n", false)]
+    [InlineData("KEY,English\nk,v\n", true)]
+    public void Loading_a_text_without_any_language_fails(string text, bool loads)
+    {
+        Assert.Equal(loads, Taleth.Engine.Localization.Load(new TextAsset("localization", text, "localization")));
+    }
+
+    [Fact]
+    public void Reloading_keeps_the_chosen_language()
+    {
+        m_engine.WriteContent("localization.csv", "KEY,한국어,English\ntext_a,가,A\n");
+        Taleth.Engine.Localization.Language = "English";
+        Taleth.Engine.Localization.Load();
+        Assert.Equal("A", Taleth.Engine.Localization.Get("text_a"));
+    }
+
+    [Fact]
+    public void Localized_labels_follow_a_change_of_language()
+    {
+        m_engine.WriteContent("localization.csv", "KEY,한국어,English\ntext_ok,확인,OK\n");
+        var obj = new SceneObject("caption");
+        var label = obj.AddComponent<UILabel>();
+        var localize = obj.AddComponent<UILocalize>();
+        localize.Key = "text_ok";
+        Assert.Equal("확인", label.Text);
+        Taleth.Engine.Localization.Language = "English";
+        m_engine.Step();
+        Assert.Equal("OK", label.Text);
+    }
+
     [Fact]
     public void Without_the_asset_lookups_answer_their_keys()
     {

@@ -64,6 +64,9 @@ public sealed class LabelLayoutTests : IDisposable
         label.ResizeHeight = true;
         label.Text = "aaaa bbbb cccc dddd eeee";
         Assert.Equal(75, label.Height);
+        label.Width = 300;
+        Assert.Single(label.Lines);
+        Assert.Equal(25, label.Height);
     }
 
     [Fact]
