@@ -51,7 +51,8 @@ public sealed class ChargePress : Component
     IEnumerator CorCharge()
     {
         float value = m_from;
-        float speed = OurUtility.GetVPS(m_from, m_to, m_time);
+        // A fill time of 0 or less fills at once.
+        float speed = m_time > 0 ? OurUtility.GetVPS(m_from, m_to, m_time) : float.PositiveInfinity;
         while (value != m_to)
         {
             float dt = m_unTimeScale ? Runtime.Time.UnscaledDeltaTime : Runtime.Time.DeltaTime;

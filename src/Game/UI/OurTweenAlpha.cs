@@ -83,8 +83,9 @@ public sealed class OurTweenAlpha : Component
     IEnumerator CorStart()
     {
         float cycle = m_direction == Direction.PingPong ? m_duration * 0.5f : m_duration;
-        float speed = OurUtility.GetVPS(m_from, m_to, cycle);
-        if (speed == 0 || float.IsNaN(speed)) yield break;
+        if (m_from == m_to) yield break;
+        // A cycle time of 0 or less jumps to the end value at once.
+        float speed = cycle > 0 ? OurUtility.GetVPS(m_from, m_to, cycle) : float.PositiveInfinity;
         float start = m_direction == Direction.Backward ? m_to : m_from;
         float end = m_direction == Direction.Backward ? m_from : m_to;
         int done = 0;

@@ -28,7 +28,8 @@ public sealed class TweenSpriteFill : Component
     IEnumerator CorStart()
     {
         if (m_sprite is not IDrawSize sprite) yield break;
-        float speed = OurUtility.GetVPS(m_from, m_to, m_duration);
+        // A duration of 0 or less reaches the end width at once.
+        float speed = m_duration > 0 ? OurUtility.GetVPS(m_from, m_to, m_duration) : float.PositiveInfinity;
         float height = sprite.Size.Y;
         var size = new Vector2(m_from, height);
         var target = new Vector2(m_to, height);

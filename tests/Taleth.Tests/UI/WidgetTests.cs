@@ -258,6 +258,18 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(held, obj.GetComponent<UISprite>()!.Alpha);
     }
 
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-1")]
+    public void A_duration_of_zero_or_less_jumps_to_the_end_instead_of_running_away(string duration)
+    {
+        var obj = Make($$"""{ "type": "OurTweenAlpha", "m_targetRect": "@.#UISprite", "m_from": 0, "m_to": 0.5, "m_duration": {{duration}}, "m_count": 1 }, { "type": "TweenSpriteFill", "m_sprite": "@.#UISprite", "m_autoStart": true, "m_from": 10, "m_to": 30, "m_duration": {{duration}} }""");
+        m_ui.Engine.Step(3);
+        Assert.Equal(0.5f, obj.GetComponent<UISprite>()!.Alpha);
+        Assert.Equal(30f, obj.GetComponent<UISprite>()!.Width);
+        Assert.False(obj.GetComponent<OurTweenAlpha>()!.IsPlaying);
+    }
+
     [Fact]
     public void Sprite_fill_grows_the_width_over_its_duration_and_keeps_the_height()
     {
