@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Taleth.Engine;
 
 /// <summary>The nine anchor points of a rectangle, numbered 0 to 8 row by row from the top-left.</summary>
@@ -14,18 +12,4 @@ public enum UIPivot
     BottomLeft = 6,
     Bottom = 7,
     BottomRight = 8,
-}
-
-/// <summary>Where a pivot lies in a rectangle.</summary>
-public static class UIPivotExtensions
-{
-    /// <summary>The pivot as parts of the size: (0, 0) bottom-left to (1, 1) top-right.</summary>
-    public static Vector2 Fraction(this UIPivot pivot)
-    {
-        int index = (int)pivot;
-        return new Vector2(index % 3 * 0.5f, 1f - index / 3 * 0.5f);
-    }
-
-    /// <summary>The pivot's point in a rectangle given by its bottom-left and top-right corners.</summary>
-    public static Vector2 PointIn(this UIPivot pivot, Vector2 min, Vector2 max) => min + (max - min) * pivot.Fraction();
 }

@@ -9,7 +9,7 @@ namespace Taleth.Engine;
 internal static class UIPointer
 {
     // A press that travels further than this while dragging a scroll view is a drag, not a click.
-    const float k_clickDistance = 10f;
+    const float ClickDistance = 10f;
 
     static Clock? s_clock;
     static int s_processedFrame = -1;
@@ -61,7 +61,7 @@ internal static class UIPointer
 
     static void Release(Vector2 point)
     {
-        bool dragged = s_dragging is not null && s_travelled > k_clickDistance;
+        bool dragged = s_dragging is not null && s_travelled > ClickDistance;
         if (s_pressed is { IsDestroyed: false } pressed)
             pressed.Release(click: !dragged && UICanvas.HitTest(point) == pressed);
         if (s_dragging is { IsDestroyed: false } view && s_travelled > 0) view.NotifyStoppedMoving();
