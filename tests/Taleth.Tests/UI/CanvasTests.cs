@@ -238,6 +238,34 @@ public sealed class CanvasTests : IDisposable
     }
 
     [Fact]
+    public void Dragging_a_list_does_not_click_the_item_under_the_pointer()
+    {
+        var panel = Add<UIPanel>("view", Vector2.Zero, new Vector2(200, 200));
+        panel.Clipping = true;
+        panel.ClipSize = new Vector2(200, 200);
+        var view = panel.SceneObject.AddComponent<UIScrollView>();
+        view.ContentPivot = UIPivot.Top;
+        var item = Button("item", new Vector2(0, -200), new Vector2(200, 400), panel.Transform);
+        view.ResetPosition();
+        int clicks = 0;
+        item.OnClick.Add(new Callback(() => clicks++));
+        void Pointer(float y, bool held)
+        {
+            Runtime.Input.PointerPosition = new Vector2(640, y);
+            Runtime.Input.SetPointer(held);
+            m_engine.Step();
+        }
+        Pointer(400, true);
+        Pointer(350, true);
+        Pointer(350, false);
+        Assert.Equal(0, clicks);
+        Assert.Equal(panel.CanvasClipRect.Top - 50, item.Rect!.CanvasRect.Top, 3);
+        Pointer(350, true);
+        Pointer(350, false);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void A_scroll_view_cannot_be_dragged_past_its_content_and_short_content_does_not_move()
     {
         var panel = Add<UIPanel>("view", Vector2.Zero, new Vector2(200, 200));
