@@ -1,15 +1,31 @@
 namespace Taleth.Game;
 
 /// <summary>
-/// The controller of a scene, reached as <see cref="Instance"/>. Registers itself on creation
-/// (a second controller in one scene is reported and left out) and resets the input blocks.
+/// The controller of a scene, reached as <see cref="Instance"/>: the roots for UI and world
+/// objects, the game camera, the popup stack, the factories that build from templates, the system
+/// error box and the key handlers that the input manager calls. A second controller in one scene
+/// is reported and left out.
 /// </summary>
-public abstract class OurScene : Component
+public abstract partial class OurScene : Component
 {
     static OurScene? m_instance;
 
+    Transform? m_tranUI;
+    Transform? m_tranObj;
+    Camera? m_camera;
+    PopupAgent? m_popup;
+
     /// <summary>The current scene controller; one whose object was destroyed counts as none.</summary>
     public static OurScene? Instance => m_instance is { IsDestroyed: false } ? m_instance : null;
+
+    public Transform? TranUI => m_tranUI;
+    public Transform? TranObj => m_tranObj;
+
+    /// <summary>The scene's game camera (its camera component, which turns the pointer into world points).</summary>
+    public Camera? OurCamera => m_camera;
+
+    /// <summary>The popup stack; none on a controller that was left out as a second one.</summary>
+    public PopupAgent? Popup => m_popup;
 
     protected sealed override void Awake() => OnCreate();
 
@@ -26,6 +42,7 @@ public abstract class OurScene : Component
             return;
         }
         m_instance = this;
+        m_popup = new PopupAgent(this);
         InputMGR.Instance.BlockMouse = 0;
         InputMGR.Instance.BlockKeyboard = 0;
     }
@@ -41,13 +58,102 @@ public abstract class OurScene : Component
         if (m_instance == this) m_instance = null;
     }
 
-    /// <summary>Shows a system error. Until the message box exists it goes to the debug log.</summary>
-    public virtual void CreateErrorUI(string message) => Runtime.Log.Error(message);
+    public virtual OurUI? CreateUI(string objName)
+        => Create<OurUI>("UI/{0}", objName, m_tranUI, "None GameObject CreateUI : ", "None Component CreateUI : ");
 
-    public virtual void OnKeyDownESC() { }
-    public virtual void OnKeyDownSpace() { }
-    public virtual void OnKeyDownNumber(int number) { }
-    public virtual void OnKeyUpNumber(int number) { }
-    public virtual void OnKeyHorizontal(int command) { }
-    public virtual void OnKeyVertical(int command) { }
+    public virtual OurObj? CreateObj(string objName)
+        => Create<OurObj>("Obj/{0}", objName, m_tranObj, "None GameObject Obj : ", "None Component Obj : ");
+
+    /// <summary>A UI that must be a popup: named <paramref name="objName"/> and pushed on the popup stack.</summary>
+    public virtual OurPopup? CreatePopup(string objName)
+    {
+        if (CreateUI(objName) is not OurPopup popup)
+        {
+            CreateErrorUI("UI is not popup : " + objName);
+            return null;
+        }
+        popup.SceneObject.Name = objName;
+        m_popup?.Add(popup);
+        return popup;
+    }
+
+    public virtual DirectingUI? CreateDirectingUI(string objName)
+        => Create<DirectingUI>("DirectingUI/{0}", objName, m_tranUI, "None GameObject DirectingUI : ", "None Component DirectingUI : ");
+
+    public virtual DirectingObj? CreateDirectingObj(string objName)
+        => Create<DirectingObj>("DirectingOBJ/{0}", objName, m_tranObj, "None GameObject DirectingObj : ", "None Component DirectingObj : ");
+
+    /// <summary>
+    /// Builds the template at the formatted path under <paramref name="parent"/> and answers its
+    /// component of class <typeparamref name="T"/>. A missing template or component is reported and
+    /// answers none; an object without the component stays in the scene.
+    /// </summary>
+    protected T? Create<T>(string pattern, string objName, Transform? parent, string missingObject, string missingComponent) where T : Component
+    {
+        var obj = Runtime.Resources.Instantiate(string.Format(pattern, objName), parent);
+        if (obj is null)
+        {
+            CreateErrorUI(missingObject + objName);
+            return null;
+        }
+        var component = obj.GetComponent<T>();
+        if (component is null)
+        {
+            CreateErrorUI(missingComponent + objName);
+            return null;
+        }
+        return component;
+    }
+
+    /// <summary>
+    /// Shows a system error in a one-button message box built from "UI/button" directly, so it is not
+    /// on the popup stack: the localized "text_system_error" line, then the message. Without a usable
+    /// box template the error is dropped.
+    /// </summary>
+    public virtual void CreateErrorUI(string message)
+    {
+        var obj = Runtime.Resources.Instantiate("UI/" + OurConstant.strButton, m_tranUI);
+        if (obj?.GetComponent<OurUI>() is not ButtonUI box) return;
+        box.Work(string.Format("{0}\n{1}", Localization.Get("text_system_error"), message), null);
+    }
+
+    /// <summary>Opens the log panel, or closes it when it is open.</summary>
+    public virtual void PopupLogUI() => TogglePopup(OurConstant.strLog);
+
+    /// <summary>Opens the history panel, or closes it when it is open.</summary>
+    public virtual void PopupHistoryUI() => TogglePopup(OurConstant.strHistory);
+
+    void TogglePopup(string popupName)
+    {
+        if (m_popup?.Get(popupName) is { } open)
+        {
+            open.Destroy();
+            return;
+        }
+        CreatePopup(popupName);
+    }
+
+    public virtual void OnKeyDownESC()
+    {
+    }
+
+    public virtual void OnKeyDownSpace()
+    {
+    }
+
+    public virtual void OnKeyDownNumber(int number)
+    {
+    }
+
+    public virtual void OnKeyUpNumber(int number)
+    {
+    }
+
+    public virtual void OnKeyHorizontal(int command)
+    {
+    }
+
+    public virtual void OnKeyVertical(int command)
+    {
+    }
 }

@@ -1,8 +1,11 @@
+using System.Numerics;
+
 namespace Taleth.Game;
 
 /// <summary>
-/// The one reader of keyboard and pointer. Two nesting counters block the keyboard and the
-/// pointer; they never go below 0.
+/// The one reader of keyboard and pointer. Each frame: "Cancel" always goes to the scene;
+/// the keyboard (space, digits) and the pointer (a press on the world) only while their block
+/// counters are 0. The counters nest and never go below 0.
 /// </summary>
 public sealed class InputMGR : OurMGR<InputMGR>
 {
@@ -24,4 +27,46 @@ public sealed class InputMGR : OurMGR<InputMGR>
 
     /// <summary>The skip modifier; no input sets it in this build.</summary>
     public bool Shift => m_shift;
+
+    protected override void Update()
+    {
+        var input = Runtime.Input;
+        if (input.GetButtonDown(OurConstant.strCancel)) OurScene.Instance?.OnKeyDownESC();
+        if (m_blockKeyboard <= 0) ReadKeyboard(input);
+        if (m_blockMouse <= 0) ReadPointer(input);
+    }
+
+    static void ReadKeyboard(InputState input)
+    {
+        if (input.GetButtonDown(OurConstant.strJump)) OurScene.Instance?.OnKeyDownSpace();
+        for (int n = 1; n <= 9; n++)
+        {
+            if (input.GetKeyDown(MainRow(n)) || input.GetKeyDown(Keypad(n)))
+            {
+                OurScene.Instance?.OnKeyDownNumber(n);
+                break;
+            }
+        }
+        for (int n = 1; n <= 9; n++)
+        {
+            if (input.GetKeyUp(MainRow(n)) || input.GetKeyUp(Keypad(n))) OurScene.Instance?.OnKeyUpNumber(n);
+        }
+    }
+
+    static void ReadPointer(InputState input)
+    {
+        if (!input.PointerDown) return;
+        var pointer = input.PointerPosition;
+        if (UICanvas.IsOverUI(pointer)) return;
+        var screen = UIRoot.ScreenSize;
+        if (pointer.X < 0 || pointer.X > screen.X || pointer.Y < 0 || pointer.Y > screen.Y) return;
+        if (OurScene.Instance?.OurCamera is not { } camera) return;
+        Vector2 world = camera.ScreenToWorld(pointer, screen);
+        var hit = Physics2D.OverlapPoint(world);
+        hit?.GetComponent<ObjEvent>()?.OnClick();
+    }
+
+    static Key MainRow(int n) => Key.Alpha1 + (n - 1);
+
+    static Key Keypad(int n) => Key.Keypad1 + (n - 1);
 }

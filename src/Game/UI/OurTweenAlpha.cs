@@ -1,0 +1,113 @@
+using System.Collections;
+
+namespace Taleth.Game;
+
+/// <summary>
+/// Fades the alpha of a UI rectangle and/or a world sprite forward, backward or forth and back, a
+/// set number of cycles (0: endlessly), each after a delay. Runs on game time from its first frame.
+/// </summary>
+public sealed class OurTweenAlpha : Component
+{
+    public enum Direction
+    {
+        Forward = 0,
+        Backward = 1,
+        PingPong = 2,
+    }
+
+    /// <summary>When the callback lists would run; authored on templates, not read by the tween.</summary>
+    public enum ActionTiming
+    {
+        Finish = 0,
+        Middle = 1,
+        Start = 2,
+    }
+
+    const string k_key = "CorStart";
+
+    UIRect? m_targetRect;
+
+    /// <summary>A world sprite (any component whose alpha can be set).</summary>
+    Component? m_targetSprite;
+
+    Direction m_direction;
+    float m_from;
+    float m_to;
+    float m_delay;
+    float m_duration;
+    int m_count;
+
+    // Authored with the tween; no step reads them.
+    public ActionTiming m_actionTiming;
+    public List<Callback> m_forwardAction = new();
+    public List<Callback> m_backwardAction = new();
+    public List<Callback> m_pingPongAction = new();
+
+    OurCoroutine? m_cor;
+
+    OurCoroutine Cor => m_cor ??= new OurCoroutine(this);
+
+    /// <summary>The rectangle's alpha if there is one, else the sprite's, else 0; writing sets both that exist.</summary>
+    public float Alpha
+    {
+        get
+        {
+            if (m_targetRect is not null) return m_targetRect.Alpha;
+            if (m_targetSprite is IAlpha sprite) return sprite.Alpha;
+            return 0;
+        }
+        set
+        {
+            if (m_targetRect is not null) m_targetRect.Alpha = value;
+            if (m_targetSprite is IAlpha sprite) sprite.Alpha = value;
+        }
+    }
+
+    public bool IsPlaying => Cor.Contains(k_key);
+
+    protected override void Start() => Cor.Exec(k_key, CorStart());
+
+    public void PlayForward() => Play(Direction.Forward);
+
+    public void PlayBackward() => Play(Direction.Backward);
+
+    public void PlayPingPong() => Play(Direction.PingPong);
+
+    void Play(Direction direction)
+    {
+        m_direction = direction;
+        Cor.Stop(k_key);
+        Cor.Exec(k_key, CorStart());
+    }
+
+    IEnumerator CorStart()
+    {
+        float cycle = m_direction == Direction.PingPong ? m_duration * 0.5f : m_duration;
+        if (m_from == m_to) yield break;
+        // A cycle time of 0 or less jumps to the end value at once.
+        float speed = cycle > 0 ? OurUtility.GetVPS(m_from, m_to, cycle) : float.PositiveInfinity;
+        float start = m_direction == Direction.Backward ? m_to : m_from;
+        float end = m_direction == Direction.Backward ? m_from : m_to;
+        int done = 0;
+        while (m_count == 0 || done < m_count)
+        {
+            Alpha = start;
+            if (m_delay > 0) yield return Wait.Seconds(m_delay);
+            yield return CorMove(start, end, speed);
+            if (m_direction == Direction.PingPong) yield return CorMove(end, start, speed);
+            if (m_count > 0) done++;
+        }
+    }
+
+    // Steps a value of its own, so a target that clamps its alpha cannot stall the tween.
+    IEnumerator CorMove(float from, float to, float speed)
+    {
+        float value = from;
+        while (value != to)
+        {
+            value = OurUtility.MoveTowards(value, to, speed * Runtime.Time.DeltaTime);
+            Alpha = value;
+            yield return null;
+        }
+    }
+}
