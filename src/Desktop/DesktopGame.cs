@@ -37,7 +37,7 @@ public sealed class DesktopGame
         var flags = ConfigFlags.ResizableWindow;
         if (m_options.BenchFrames == 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Screen.ReferenceWidth, Screen.ReferenceHeight, "Taleth");
+        Raylib.InitWindow((int)UIRoot.ReferenceWidth, (int)UIRoot.ReferenceHeight, "Taleth");
         if (!Raylib.IsWindowReady())
         {
             m_platform.WriteLog(LogLevel.Error, "no display: the window could not be opened (see the messages above)");
@@ -65,15 +65,18 @@ public sealed class DesktopGame
         using var renderer = new FrameRenderer(message => m_platform.WarnOnce("shader", message), idle);
         using var audio = new AudioMirror(message => m_platform.WarnOnce("audio", message));
         var text = new TextPainter(fonts);
-        var canvas = new List<ICanvasLayer>();
+        var measurer = new FontMeasurer(fonts);
+        TextLayout.Measurer = measurer;
+        var widgets = new WidgetPainter(fonts, measurer, renderer.Textures);
+        var canvas = new List<ICanvasLayer> { widgets };
         if (m_options.Demo is { } effects)
         {
             DemoScene.Build(effects);
-            canvas.Add(new DemoLabels(text));
+            DemoWidgets.Build();
         }
         else
         {
-            canvas.Add(new PlaceholderTitle(text, renderer.Textures, () => Runtime.Scenes.ActiveSceneName));
+            canvas.Add(new PlaceholderTitle(text, renderer.Textures, () => Runtime.Scenes.ActiveSceneName, () => widgets.LastWidgetCount));
             Runtime.Scenes.LoadScene(OurConstant.strStart);
         }
 
@@ -86,29 +89,39 @@ public sealed class DesktopGame
         {
             watch.Restart();
             frame++;
-            var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            Screen.SetSize((int)box.Size.X, (int)box.Size.Y);
-            InputPoller.Poll(Runtime.Input, box);
+            var window = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var box = Letterbox.Fit((int)window.X, (int)window.Y);
+            InputPoller.Poll(Runtime.Input);
+            MatchCamerasToWindow(window);
             Runtime.Step(Fixed ? FixedStep : Raylib.GetFrameTime());
             m_platform.Tick(Runtime.Time.RealTime);
             audio.Sync();
             Action? capture = null;
             if (frame == lastFrame && m_options.ScreenshotFile is { } file) capture = () => exitCode = SaveScreenshot(file);
-            renderer.Render(Runtime.Roots, box, (float)Runtime.Time.Time, canvas, capture);
+            renderer.Render(Runtime.Roots, window, box, (float)Runtime.Time.Time, canvas, capture);
             if (frame > BenchWarmUpFrames && m_options.BenchFrames > 0) times.Add(watch.Elapsed.TotalMilliseconds);
         }
         if (m_options.BenchFrames > 0)
         {
-            Console.WriteLine($"bench-render: {times.Count} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {renderer.LastItemCount} sprite pieces, all effects, after {BenchWarmUpFrames} warm-up frames, vsync off");
+            Console.WriteLine($"bench-render: {times.Count} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {renderer.LastItemCount} sprite pieces, {widgets.LastWidgetCount} widgets, all effects, after {BenchWarmUpFrames} warm-up frames, vsync off");
             foreach (var line in times.Report()) Console.WriteLine(line);
         }
         return exitCode;
     }
 
+    readonly List<Taleth.Engine.Camera> m_cameras = new();
+
+    /// <summary>The world fills the window: each camera's aspect follows the window's shape before the frame runs.</summary>
+    void MatchCamerasToWindow(System.Numerics.Vector2 window)
+    {
+        CameraList.Collect(Runtime.Roots, m_cameras);
+        foreach (var camera in m_cameras) camera.Aspect = window.X / window.Y;
+    }
+
     FontLibrary LoadFonts()
     {
         var file = FontFinder.Find(m_options.FontFile, Environment.GetEnvironmentVariable, FontFinder.AskFontconfig, out var why);
-        var texts = new List<string>(PlaceholderTitle.Texts.Concat(DemoLabels.Texts));
+        var texts = new List<string>(PlaceholderTitle.Texts.Concat(DemoWidgets.Texts).Append(DemoWidgets.PanelText));
         if (Runtime.Resources.LoadText("localization", reportMissing: false) is { } table) texts.Add(table.Text);
         var glyphs = GlyphSet.From(texts);
         if (file is null) m_platform.WarnOnce("font", $"text: {why}; using the built-in Latin font, so Korean text shows as '?'");

@@ -19,11 +19,12 @@ public static class InputPoller
         return keys.ToArray();
     }
 
-    public static void Poll(InputState input, Letterbox box)
+    /// <summary>The pointer is given in window pixels (top-left origin), as the UI toolkit and the world cameras expect.</summary>
+    public static void Poll(InputState input)
     {
         foreach (var (key, raylibKey) in s_keys) input.SetKey(key, Raylib.IsKeyDown(raylibKey));
         input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.PointerPosition = box.ToPicture(Raylib.GetMousePosition());
+        input.PointerPosition = Raylib.GetMousePosition();
         input.Wheel = Raylib.GetMouseWheelMove();
     }
 }

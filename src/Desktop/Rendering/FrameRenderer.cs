@@ -6,8 +6,8 @@ using Camera = Taleth.Engine.Camera;
 namespace Taleth.Desktop;
 
 /// <summary>
-/// Draws a frame: each active camera (lowest depth first) into its own picture, the picture
-/// through the screen-effect pass into the letter-box, then the canvas layers on top.
+/// Draws a frame: each active camera (lowest depth first) into its own window-sized picture, the
+/// picture through the screen-effect pass onto the window, then the canvas layers in the letter-box.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -31,17 +31,17 @@ public sealed class FrameRenderer : IDisposable
     public int LastItemCount { get; private set; }
 
     /// <summary>Draws the frame; <paramref name="beforePresent"/> runs when everything is drawn, before the frame is shown.</summary>
-    public void Render(IReadOnlyList<SceneObject> roots, Letterbox box, float time, IReadOnlyList<ICanvasLayer> canvas, Action? beforePresent)
+    public void Render(IReadOnlyList<SceneObject> roots, Vector2 window, Letterbox box, float time, IReadOnlyList<ICanvasLayer> canvas, Action? beforePresent)
     {
         CameraList.Collect(roots, m_cameras);
-        EnsureTargets(box.Size, m_cameras.Count);
+        EnsureTargets(window, m_cameras.Count);
         LastItemCount = 0;
         for (int i = 0; i < m_cameras.Count; i++)
         {
             var camera = m_cameras[i];
             Raylib.BeginTextureMode(m_targets[i]);
             Raylib.ClearBackground(camera.clearColor ? TextPainter.ToRaylib(camera.backgroundColor) : new Raylib_cs.Color(0, 0, 0, 0));
-            m_painter.Paint(camera, roots, box.Size);
+            m_painter.Paint(camera, roots, window);
             LastItemCount += m_painter.LastItemCount;
             Raylib.EndTextureMode();
         }
@@ -51,9 +51,9 @@ public sealed class FrameRenderer : IDisposable
         for (int i = 0; i < m_cameras.Count; i++)
         {
             m_gathered.Gather(m_cameras[i]);
-            bool withEffects = m_gathered.Any && m_effects.Begin(m_gathered, m_cameras[i], box.Size, time, m_textures);
+            bool withEffects = m_gathered.Any && m_effects.Begin(m_gathered, m_cameras[i], window, time, m_textures);
             var texture = m_targets[i].Texture;
-            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(box.Origin.X, box.Origin.Y, box.Size.X, box.Size.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, window.X, window.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
             if (withEffects) Raylib.EndShaderMode();
         }
         foreach (var layer in canvas) layer.Paint(box);

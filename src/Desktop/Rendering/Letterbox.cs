@@ -1,25 +1,24 @@
 using System.Numerics;
+using Taleth.Engine;
 
 namespace Taleth.Desktop;
 
-/// <summary>The largest 16:9 picture that fits the window, centred, with bars on the rest.</summary>
+/// <summary>
+/// Where the 1280 × 720 reference canvas lies in the window: the largest 16:9 box that fits,
+/// centred, with bars on the rest. The same mapping the UI toolkit uses for the pointer.
+/// </summary>
 public readonly record struct Letterbox(Vector2 Origin, Vector2 Size)
 {
-    public const float Aspect = 16f / 9f;
-
     public static Letterbox Fit(int windowWidth, int windowHeight)
     {
-        float w = Math.Max(1, windowWidth), h = Math.Max(1, windowHeight);
-        float width = MathF.Min(w, MathF.Floor(h * Aspect));
-        float height = MathF.Min(h, MathF.Floor(width / Aspect));
-        width = MathF.Max(1, width);
-        height = MathF.Max(1, height);
-        return new Letterbox(new Vector2(MathF.Floor((w - width) / 2), MathF.Floor((h - height) / 2)), new Vector2(width, height));
+        var window = new Vector2(Math.Max(1, windowWidth), Math.Max(1, windowHeight));
+        float scale = UIRoot.CanvasScale(window);
+        return new Letterbox(UIRoot.CanvasOffset(window), new Vector2(UIRoot.ReferenceWidth, UIRoot.ReferenceHeight) * scale);
     }
 
-    /// <summary>Window pixels to pixels of the picture.</summary>
-    public Vector2 ToPicture(Vector2 window) => window - Origin;
+    /// <summary>Window pixels per canvas pixel.</summary>
+    public float CanvasScale => Size.Y / UIRoot.ReferenceHeight;
 
-    /// <summary>Canvas (1280 × 720 reference) pixels per picture pixel.</summary>
-    public float CanvasScale => Size.Y / 720f;
+    /// <summary>Window pixels of a canvas point.</summary>
+    public Vector2 ToWindow(Vector2 canvas) => Origin + canvas * CanvasScale;
 }

@@ -6,8 +6,9 @@ using Color = Taleth.Engine.Color;
 namespace Taleth.Desktop;
 
 /// <summary>
-/// Stands in for the title screen's widgets until the UI toolkit draws them: the title picture
-/// and the game's name in Korean and English, shown while the "title" scene is active.
+/// Stands in for the title screen until the title scene has widgets of its own: the title picture
+/// and the game's name in Korean and English, shown while the "title" scene is active and no
+/// widget is on the canvas.
 /// </summary>
 public sealed class PlaceholderTitle : ICanvasLayer
 {
@@ -26,19 +27,21 @@ public sealed class PlaceholderTitle : ICanvasLayer
     readonly TextPainter m_text;
     readonly TextureCache m_textures;
     readonly Func<string> m_activeScene;
+    readonly Func<int> m_widgetCount;
     readonly Sprite? m_picture;
 
-    public PlaceholderTitle(TextPainter text, TextureCache textures, Func<string> activeScene)
+    public PlaceholderTitle(TextPainter text, TextureCache textures, Func<string> activeScene, Func<int> widgetCount)
     {
         m_text = text;
         m_textures = textures;
         m_activeScene = activeScene;
+        m_widgetCount = widgetCount;
         m_picture = SpriteAssets.LoadSprite(PictureName);
     }
 
     public void Paint(Letterbox box)
     {
-        if (m_activeScene() != SceneName) return;
+        if (m_activeScene() != SceneName || m_widgetCount() > 0) return;
         float s = box.CanvasScale;
         if (m_picture is { } picture)
         {

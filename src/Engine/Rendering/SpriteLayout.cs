@@ -4,18 +4,29 @@ namespace Taleth.Engine;
 
 /// <summary>
 /// Cuts a sprite into the rectangles to draw: one for a simple picture, nine for a sliced one
-/// (corners keep their size, edges and middle stretch), all cut at the fill amount from the left,
-/// then mirrored around the pivot for flips.
+/// (corners keep their size, edges and middle stretch), all cut at the fill amount (from the left,
+/// or from the bottom up), then mirrored around the pivot for flips.
 /// </summary>
 public static class SpriteLayout
 {
+    /// <summary>For world sprites: a simple picture has its own size; a sliced one the size asked for.</summary>
     public static List<SpriteQuad> Build(Sprite sprite, SpriteDrawMode mode, Vector2 slicedSize, float fillAmount, bool flipX, bool flipY)
     {
-        var quads = new List<SpriteQuad>(mode == SpriteDrawMode.Sliced ? 9 : 1);
-        float ppu = sprite.PixelsPerUnit;
-        var size = mode == SpriteDrawMode.Sliced ? Vector2.Max(slicedSize, Vector2.Zero) : sprite.WorldSize;
+        bool sliced = mode == SpriteDrawMode.Sliced;
+        return Build(sprite, sliced ? slicedSize : sprite.WorldSize, sliced, fillAmount, fillFromBottom: false, flipX, flipY, sprite.PixelsPerUnit);
+    }
+
+    /// <summary>
+    /// The picture stretched (or sliced) to <paramref name="size"/> units, where one unit holds
+    /// <paramref name="pixelsPerUnit"/> of the sprite's pixels (which sizes the slicing borders).
+    /// </summary>
+    public static List<SpriteQuad> Build(Sprite sprite, Vector2 size, bool sliced, float fillAmount, bool fillFromBottom, bool flipX, bool flipY, float pixelsPerUnit)
+    {
+        var quads = new List<SpriteQuad>(sliced ? 9 : 1);
+        float ppu = Math.Max(1e-6f, pixelsPerUnit);
+        size = Vector2.Max(size, Vector2.Zero);
         var origin = -sprite.Pivot * size;
-        if (mode == SpriteDrawMode.Sliced && sprite.Border != Vector4.Zero)
+        if (sliced && sprite.Border != Vector4.Zero)
         {
             // Source columns and rows in pixels, and the matching edges in local units; borders
             // shrink evenly when the size is smaller than both borders together.
@@ -41,9 +52,29 @@ public static class SpriteLayout
         {
             quads.Add(new SpriteQuad(new Vector4(0, 0, sprite.Width, sprite.Height), origin, origin + size, false, false));
         }
-        Fill(quads, origin.X + size.X * Math.Clamp(fillAmount, 0f, 1f));
+        float fill = Math.Clamp(fillAmount, 0f, 1f);
+        if (fillFromBottom) FillUp(quads, origin.Y + size.Y * fill);
+        else Fill(quads, origin.X + size.X * fill);
         if (flipX || flipY) Mirror(quads, flipX, flipY);
         return quads;
+    }
+
+    /// <summary>Cuts every rectangle at the local y <paramref name="edge"/>, keeping what lies below and the matching bottom of the source.</summary>
+    static void FillUp(List<SpriteQuad> quads, float edge)
+    {
+        for (int i = quads.Count - 1; i >= 0; i--)
+        {
+            var q = quads[i];
+            if (q.Min.Y >= edge)
+            {
+                quads.RemoveAt(i);
+                continue;
+            }
+            if (q.Max.Y <= edge) continue;
+            float part = (edge - q.Min.Y) / (q.Max.Y - q.Min.Y);
+            float keptRows = q.Source.W * part;
+            quads[i] = q with { Source = q.Source with { Y = q.Source.Y + q.Source.W - keptRows, W = keptRows }, Max = q.Max with { Y = edge } };
+        }
     }
 
     /// <summary>Cuts every rectangle at the local x <paramref name="edge"/>, shrinking the source alike.</summary>

@@ -56,17 +56,17 @@ public sealed class PlatformTests
     [InlineData(1920, 1080, 0, 0, 1920, 1080)]
     [InlineData(1280, 1024, 0, 152, 1280, 720)]
     [InlineData(2000, 720, 360, 0, 1280, 720)]
-    public void The_picture_is_the_largest_centred_16_by_9_box(int windowW, int windowH, float x, float y, float w, float h)
+    public void The_canvas_is_the_largest_centred_16_by_9_box(int windowW, int windowH, float x, float y, float w, float h)
     {
         var box = Letterbox.Fit(windowW, windowH);
         Assert.Equal((x, y, w, h), (box.Origin.X, box.Origin.Y, box.Size.X, box.Size.Y));
     }
 
     [Fact]
-    public void Pointer_positions_are_measured_inside_the_picture()
+    public void Canvas_points_map_to_the_window_inside_the_bars()
     {
-        var box = Letterbox.Fit(1280, 1024);
-        Assert.Equal(new System.Numerics.Vector2(10, 0), box.ToPicture(new System.Numerics.Vector2(10, 152)));
-        Assert.Equal(1f, box.CanvasScale);
+        var box = Letterbox.Fit(2560, 1600);
+        Assert.Equal(2f, box.CanvasScale);
+        Assert.Equal(new System.Numerics.Vector2(20, 80 + 20), box.ToWindow(new System.Numerics.Vector2(10, 10)));
     }
 }

@@ -48,7 +48,8 @@ public sealed class SmokeTests : IDisposable
         var plain = Picture.Load(Shot("none"));
         var changed = Picture.Load(Shot(effect));
         Assert.True(changed.DifferenceFrom(plain) > 0.2, $"{effect} changed {changed.DifferenceFrom(plain):P1} of the pixels");
-        if (effect == "grayscale") Assert.True(changed.GreyShare() > 0.9 && plain.GreyShare() < 0.5, $"grey share {plain.GreyShare():P0} → {changed.GreyShare():P0}");
+        // The interface is drawn over the camera's picture and keeps its colours; the world turns grey.
+        if (effect == "grayscale") Assert.True(changed.GreyShare() > 0.8 && plain.GreyShare() < 0.2, $"grey share {plain.GreyShare():P0} → {changed.GreyShare():P0}");
     }
 
     [Fact]

@@ -71,4 +71,23 @@ public sealed class SpriteLayoutTests
         Assert.Equal(new Vector2(0.5f, 0f), q.Max);
         Assert.True(q.MirrorX && q.MirrorY);
     }
+
+    [Fact]
+    public void Filling_from_the_bottom_keeps_the_lower_part_of_picture_and_source()
+    {
+        var q = Assert.Single(SpriteLayout.Build(Picture(20, 10, Vector2.Zero), new Vector2(20, 10), false, 0.3f, fillFromBottom: true, false, false, pixelsPerUnit: 1));
+        Assert.Equal(new Vector4(0, 7, 20, 3), q.Source);
+        Assert.Equal(new Vector2(0, 0), q.Min);
+        Assert.Equal(new Vector2(20, 3), q.Max);
+    }
+
+    [Fact]
+    public void A_stretched_picture_slices_its_borders_at_the_given_pixel_scale()
+    {
+        var sprite = Picture(10, 10, Vector2.Zero, new Vector4(2, 2, 2, 2));
+        var quads = SpriteLayout.Build(sprite, new Vector2(100, 50), sliced: true, 1f, false, false, false, pixelsPerUnit: 0.5f);
+        var corner = quads.Single(q => q.Source.X == 0 && q.Source.Y == 0);
+        Assert.Equal(4f, corner.Max.X - corner.Min.X, 4);
+        Assert.Equal(50f, corner.Max.Y, 4);
+    }
 }
