@@ -74,7 +74,7 @@ public sealed class DrawListTests : IDisposable
         Put("under hidden", Vector3.Zero, parent.Transform);
         parent.SetActive(false);
         Put("at the edge", new Vector3(8.5f, 0, 0));
-        Assert.Equal("at the edge", Assert.Single(Build(camera)).Position.X == 8.5f ? "at the edge" : "other");
+        Assert.Equal(8.5f, Assert.Single(Build(camera)).Position.X);
     }
 
     [Fact]
