@@ -22,10 +22,10 @@ public sealed class Template
     {
         var ctx = new TemplateInstance(NodeCount);
         var root = Build(Root, ctx);
-        foreach (var (component, spec) in ctx.Pending)
+        foreach (var (component, declared) in ctx.Pending)
         {
-            foreach (var field in spec.Fields) field.Field.SetValue(component, field.Value(ctx));
-            if (!spec.Enabled) component.EnabledSilently(false);
+            foreach (var field in declared.Fields) field.Field.SetValue(component, field.Value(ctx));
+            if (!declared.Enabled) component.EnabledSilently(false);
         }
         root.Transform.AttachUnder(parent);
         Runtime.World.WakeTree(root);
@@ -42,10 +42,10 @@ public sealed class Template
         obj.Transform.LocalPosition = node.Position;
         obj.Transform.LocalScale = node.Scale;
         ctx.Objects[node.Index] = obj;
-        foreach (var spec in node.Components)
+        foreach (var declared in node.Components)
         {
-            var component = obj.AddComponentSilently(spec.Type);
-            ctx.Pending.Add((component, spec));
+            var component = obj.AddComponentSilently(declared.Type);
+            ctx.Pending.Add((component, declared));
         }
         foreach (var child in node.Children)
         {
@@ -85,5 +85,5 @@ internal sealed class TemplateInstance
     public TemplateInstance(int nodes) => Objects = new SceneObject[nodes];
 
     public SceneObject[] Objects { get; }
-    public List<(Component Component, TemplateComponent Spec)> Pending { get; } = new();
+    public List<(Component Component, TemplateComponent Declared)> Pending { get; } = new();
 }

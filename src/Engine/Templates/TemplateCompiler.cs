@@ -56,7 +56,7 @@ internal sealed class TemplateCompiler
         // name a component of an object that comes later in the file.
         var declared = new List<(TemplateComponent, JsonObject, string)>();
         foreach (var (node, nodeJson, path) in m_nodes) DeclareComponents(node, nodeJson, path, declared);
-        foreach (var (spec, componentJson, path) in declared) ReadFields(spec, componentJson, path);
+        foreach (var (component, componentJson, path) in declared) ReadFields(component, componentJson, path);
         return new Template(resourcePath, root, m_nodes.Count);
     }
 
@@ -116,25 +116,25 @@ internal sealed class TemplateCompiler
                 Fault(path, typeName, "unknown component");
                 continue;
             }
-            var spec = new TemplateComponent { Type = type, Enabled = cj.ReadBool("enabled", true) };
-            node.Components.Add(spec);
-            declared.Add((spec, cj, path));
+            var component = new TemplateComponent { Type = type, Enabled = cj.ReadBool("enabled", true) };
+            node.Components.Add(component);
+            declared.Add((component, cj, path));
         }
     }
 
-    void ReadFields(TemplateComponent spec, JsonObject json, string path)
+    void ReadFields(TemplateComponent component, JsonObject json, string path)
     {
         foreach (var (key, value) in json)
         {
             if (key is "type" or "enabled") continue;
-            var field = FieldMap.Find(spec.Type, key);
+            var field = FieldMap.Find(component.Type, key);
             if (field is null)
             {
-                Fault(path, key, $"unknown field of {spec.Type.Name}");
+                Fault(path, key, $"unknown field of {component.Type.Name}");
                 continue;
             }
             var builder = Value(field.FieldType, value, $"{path}.{key}", key);
-            if (builder is not null) spec.Fields.Add((field, builder));
+            if (builder is not null) component.Fields.Add((field, builder));
         }
     }
 

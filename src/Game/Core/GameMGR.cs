@@ -45,6 +45,21 @@ public sealed class GameMGR : OurMGR<GameMGR>
     public OurLog Log => m_log;
 
     /// <summary>
+    /// The player's language as the localization table names it ("한국어", "English"), kept in the
+    /// user storage. Setting it also selects it in the localization table; the user file is
+    /// written only when its owner saves.
+    /// </summary>
+    public string Language
+    {
+        get => SaveMGR.Instance.UserStorage?.Language ?? "";
+        set
+        {
+            if (SaveMGR.Instance.UserStorage is { } user) user.Language = value;
+            Localization.Language = value;
+        }
+    }
+
+    /// <summary>
     /// Sets the global time scale. Crossing into 0 pauses (one mouse block, sound paused);
     /// crossing out of 0 resumes; other changes touch only the scale.
     /// </summary>

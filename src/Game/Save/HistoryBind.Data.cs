@@ -77,12 +77,12 @@ public sealed partial class HistoryBind
         /// <summary>The speaker's localized name (empty for narration) and the localized line.</summary>
         public override string ToString()
         {
-            if (m_npcType == NPCType.None) return string.Format(k_format, "", Localize(m_textKey));
+            if (m_npcType == NPCType.None) return string.Format(k_format, "", Localization.Get(m_textKey));
             // A speaker without a record is a data fault shown as a neutral mark, not as a popup per redraw.
             if (TableMGR.Instance.Table.GetDic(TableType.NPC) is not { } npcs
                 || !npcs.TryGetValue((int)m_npcType, out var record)
                 || record is not NPC_Table npc) return k_unknownSpeaker;
-            return string.Format(k_format, Localize(npc.NameKey), Localize(m_textKey));
+            return string.Format(k_format, Localization.Get(npc.NameKey), Localization.Get(m_textKey));
         }
     }
 
@@ -123,6 +123,6 @@ public sealed partial class HistoryBind
             return node;
         }
 
-        public override string ToString() => string.Format(k_format, m_number, Localize(m_textKey));
+        public override string ToString() => string.Format(k_format, m_number, Localization.Get(m_textKey));
     }
 }

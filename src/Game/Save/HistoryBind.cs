@@ -19,12 +19,6 @@ public sealed partial class HistoryBind : OurBind
     readonly List<Data> m_historyList = new();
     readonly Dictionary<DataType, List<Data>> m_memoryPool = new();
 
-    /// <summary>
-    /// Turns a localization key into the text of the current language. The localization table sets
-    /// it when it loads; until then the keys print as they are.
-    /// </summary>
-    public static Func<string, string> Localize { get; set; } = static key => key;
-
     public IReadOnlyList<Data> HistoryList => m_historyList;
 
     public void AddScenario(NPCType npc, string textKey)

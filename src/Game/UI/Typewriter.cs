@@ -15,8 +15,7 @@ public sealed class Typewriter : Component
     UILabel? m_label;
     float m_labelInterval = 0.05f;
 
-    /// <summary>Name of the typing sound clip; empty for none.</summary>
-    string m_sound = "";
+    AudioClip? m_sound;
 
     float m_soundInterval = 0.1f;
     bool m_autoStart;
@@ -26,12 +25,9 @@ public sealed class Typewriter : Component
     bool m_isTyping;
     OurCoroutine? m_cor;
 
-    /// <summary>Plays a sound clip once by name; the sound manager is hooked in here. Without it typing is silent.</summary>
-    public static Action<string>? PlayOneShot { get; set; }
-
     public UILabel? Label { get => m_label; set => m_label = value; }
     public float LabelInterval { get => m_labelInterval; set => m_labelInterval = value; }
-    public string Sound { get => m_sound; set => m_sound = value ?? ""; }
+    public AudioClip? Sound { get => m_sound; set => m_sound = value; }
     public float SoundInterval { get => m_soundInterval; set => m_soundInterval = value; }
     public string TextKey { get => m_textKey; set => m_textKey = value ?? ""; }
     public List<Callback> FinishList { get => m_finish; set => m_finish = value ?? new(); }
@@ -98,10 +94,10 @@ public sealed class Typewriter : Component
 
     IEnumerator CorSound()
     {
-        if (m_sound.Length == 0 || !(m_soundInterval > 0)) yield break;
+        if (m_sound is null || !(m_soundInterval > 0)) yield break;
         while (m_isTyping)
         {
-            PlayOneShot?.Invoke(m_sound);
+            SoundMGR.Instance.PlayOneShot(m_sound);
             yield return Wait.Seconds(m_soundInterval);
         }
     }

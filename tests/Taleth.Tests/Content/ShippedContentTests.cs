@@ -36,6 +36,13 @@ public sealed class ShippedContentTests : IDisposable
     }
 
     [Fact]
+    public void The_message_box_template_carries_its_controller_on_the_root()
+    {
+        var box = Runtime.Resources.Instantiate("UI/button");
+        Assert.IsType<ButtonUI>(box?.GetComponent<OurUI>());
+    }
+
+    [Fact]
     public void Every_table_file_loads_without_a_report()
     {
         var reports = new List<string>();

@@ -15,14 +15,10 @@ public sealed class HistoryBindTests : IDisposable
           "light": [], "message_popup": [], "zoom": [], "fog": [], "bgm_section": [], "achievement": [] } }
         """);
         TableMGR.Instance.Init();
-        HistoryBind.Localize = key => key.ToUpperInvariant();
+        m_engine.WriteContent("localization.csv", "key,English\nnarration,NARRATION\nline,LINE\nname_girl,NAME_GIRL\na,A\nb,B\n");
     }
 
-    public void Dispose()
-    {
-        HistoryBind.Localize = static key => key;
-        m_engine.Dispose();
-    }
+    public void Dispose() => m_engine.Dispose();
 
     [Fact]
     public void After_51_entries_the_last_50_stay_and_the_oldest_object_is_reused()

@@ -7,12 +7,12 @@ public sealed class TestEngine : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    TestEngine(string contentRoot, bool ownsContent)
+    TestEngine(string contentRoot, bool ownsContent, string systemLanguage = "English")
     {
         ContentRoot = contentRoot;
         OwnsContent = ownsContent;
         DataDir = Directory.CreateTempSubdirectory("taleth-data-").FullName;
-        Platform = new HeadlessPlatform(DataDir);
+        Platform = new HeadlessPlatform(DataDir, systemLanguage);
         Runtime.Boot(Platform, contentRoot, typeof(Taleth.Game.GameMGR).Assembly, typeof(TestEngine).Assembly);
         Runtime.Log.Written += (level, message) => Log.Add($"{level}: {message}");
     }
@@ -27,7 +27,8 @@ public sealed class TestEngine : IDisposable
     public static TestEngine WithTempContent() => new(Directory.CreateTempSubdirectory("taleth-content-").FullName, ownsContent: true);
 
     /// <summary>An engine over the game's shipped content.</summary>
-    public static TestEngine WithGameContent() => new(Path.Combine(AppContext.BaseDirectory, "content"), ownsContent: false);
+    public static TestEngine WithGameContent(string systemLanguage = "English")
+        => new(Path.Combine(AppContext.BaseDirectory, "content"), ownsContent: false, systemLanguage);
 
     public void WriteContent(string relativePath, string text)
     {

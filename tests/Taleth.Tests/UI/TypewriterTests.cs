@@ -7,18 +7,15 @@ namespace Taleth.Tests.UI;
 public sealed class TypewriterTests : IDisposable
 {
     readonly UIFixture m_ui = new();
-    readonly List<string> m_sounds = new();
-
     public TypewriterTests()
     {
-        Typewriter.PlayOneShot = m_sounds.Add;
+        m_ui.Write("Sound/type.json", """{ "tempo": 120, "voices": [ { "wave": "square", "notes": [ "C6 1/32" ] } ] }""");
     }
 
-    public void Dispose()
-    {
-        Typewriter.PlayOneShot = null;
-        m_ui.Dispose();
-    }
+    public void Dispose() => m_ui.Dispose();
+
+    /// <summary>Typing sounds sent to the sound manager so far.</summary>
+    static int TypingSounds() => SoundMGR.Instance.SoundSource.TakeOneShots().Count(shot => shot.Clip.Name == "type");
 
     (Typewriter Writer, UILabel Label, Probe Done) Make(string sound = "type", float soundInterval = 0.1f)
     {
@@ -28,7 +25,7 @@ public sealed class TypewriterTests : IDisposable
           "components": [
             { "type": "UILabel", "m_width": 400, "m_text": "previous" },
             { "type": "Probe" },
-            { "type": "Typewriter", "m_label": "@.#UILabel", "m_sound": "{{sound}}", "m_soundInterval": {{soundInterval.ToString(System.Globalization.CultureInfo.InvariantCulture)}},
+            { "type": "Typewriter", "m_label": "@.#UILabel", "m_sound": {{(sound.Length == 0 ? "null" : $"\"sound:{sound}\"")}}, "m_soundInterval": {{soundInterval.ToString(System.Globalization.CultureInfo.InvariantCulture)}},
               "m_finish": [ { "target": "@.", "component": "Probe", "method": "Click" } ] }
           ]
         }
@@ -55,7 +52,7 @@ public sealed class TypewriterTests : IDisposable
         Assert.Equal(1, done.clicked);
         Assert.False(writer.IsTyping);
         // The typing sound: at once, then every 0.1 s while typing (0.0 … 0.9 s).
-        Assert.Equal(10, m_sounds.Count);
+        Assert.Equal(10, TypingSounds());
     }
 
     [Fact]
@@ -81,7 +78,7 @@ public sealed class TypewriterTests : IDisposable
         writer.Exec("");
         Assert.Equal(1, done.clicked);
         Assert.Equal("previous", label.Text);
-        Assert.Empty(m_sounds);
+        Assert.Equal(0, TypingSounds());
         Assert.False(writer.IsTyping);
     }
 
@@ -135,7 +132,7 @@ public sealed class TypewriterTests : IDisposable
         writer.Exec("abcdef");
         m_ui.Engine.Step(30);
         Assert.Equal(1, done.clicked);
-        Assert.Empty(m_sounds);
+        Assert.Equal(0, TypingSounds());
     }
 
     [Fact]
