@@ -26,14 +26,19 @@ public static class GameProcess
     public static Result Run(bool withDisplay, params string[] args) => Run(withDisplay, new Dictionary<string, string>(), args);
 
     public static Result Run(bool withDisplay, IReadOnlyDictionary<string, string> environment, params string[] args)
+        => Run(withDisplay ? "1280x720" : null, environment, args);
+
+    /// <summary>Runs on a virtual display of <paramref name="displaySize"/> ("WIDTHxHEIGHT"), or with no display when null.</summary>
+    public static Result Run(string? displaySize, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
+        bool withDisplay = displaySize is not null;
         var dll = GameDll;
         if (!File.Exists(dll)) throw new InvalidOperationException($"the game is not built: {dll}");
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (withDisplay)
         {
             start.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", dll }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", $"-screen 0 {displaySize}x24", "dotnet", dll }) start.ArgumentList.Add(a);
         }
         else
         {

@@ -37,6 +37,12 @@ public sealed class Picture
         return picture;
     }
 
+    public (byte R, byte G, byte B) At(int x, int y)
+    {
+        int i = (y * Width + x) * 4;
+        return (Rgba[i], Rgba[i + 1], Rgba[i + 2]);
+    }
+
     /// <summary>Variance of the brightness over all pixels; 0 for a blank picture.</summary>
     public double BrightnessVariance()
     {

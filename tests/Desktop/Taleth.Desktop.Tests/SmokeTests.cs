@@ -52,6 +52,21 @@ public sealed class SmokeTests : IDisposable
         if (effect == "grayscale") Assert.True(changed.GreyShare() > 0.8 && plain.GreyShare() < 0.2, $"grey share {plain.GreyShare():P0} → {changed.GreyShare():P0}");
     }
 
+    [Theory]
+    [InlineData("1280x720", false, 1f)]
+    [InlineData("1920x1080", true, 1.5f)]
+    public void Widgets_are_drawn_on_the_canvas_scaled_to_the_window(string display, bool fullScreen, float scale)
+    {
+        var args = new List<string> { "--demo", "none", "--data-dir", DataDir, "--screenshot", Shot("ui"), "--frames", "5" };
+        if (fullScreen) args.Add("--fullscreen");
+        var result = GameProcess.Run(display, new Dictionary<string, string>(), args.ToArray());
+        Assert.Equal(0, result.ExitCode);
+        var picture = Picture.Load(Shot("ui"));
+        // The middle of the busy scene's sliced frame (canvas 1000, 430) shows the wall picture's
+        // middle colour untouched: the interface is neither lit nor put through the effects.
+        Assert.Equal(((byte)0x7D, (byte)0x6A, (byte)0x80), picture.At((int)(1000 * scale), (int)(430 * scale)));
+    }
+
     [Fact]
     public void A_missing_font_is_reported_once_and_the_game_still_runs()
     {
