@@ -11,6 +11,12 @@ public sealed class StreamedSource : IDisposable
 {
     public const int FramesPerBuffer = 2048;
 
+    // The stream reads ahead of what is heard by up to two buffers; outside this window the
+    // engine's clock and the device have drifted apart (a stalled frame, a slow device) and the
+    // stream follows the engine again.
+    const double MostBehind = 0.1;
+    const double MostAhead = 0.5;
+
     readonly short[] m_buffer = new short[FramesPerBuffer];
     AudioStream m_stream;
     AudioClip? m_clip;
@@ -50,7 +56,24 @@ public sealed class StreamedSource : IDisposable
             if (m_paused) Raylib.PauseAudioStream(m_stream);
             else Raylib.ResumeAudioStream(m_stream);
         }
-        if (m_started && !m_paused) Feed(source.Loop);
+        if (m_started && !m_paused)
+        {
+            KeepInStep(source);
+            Feed(source.Loop);
+        }
+    }
+
+    void KeepInStep(AudioSource source)
+    {
+        var clip = m_clip!;
+        double ahead = (double)m_readFrame / clip.SampleRate - source.Time;
+        if (source.Loop && clip.Length > 0)
+        {
+            ahead %= clip.Length;
+            if (ahead < 0) ahead += clip.Length;
+            if (ahead > clip.Length / 2) ahead -= clip.Length;
+        }
+        if (ahead < -MostBehind || ahead > MostAhead) m_readFrame = (long)(source.Time * clip.SampleRate);
     }
 
     void Open(AudioClip? clip)
@@ -66,7 +89,8 @@ public sealed class StreamedSource : IDisposable
     unsafe void Feed(bool loop)
     {
         var clip = m_clip!;
-        while (Raylib.IsAudioStreamProcessed(m_stream))
+        // At most the stream's two buffers a frame, however fast the device drains them.
+        for (int refill = 0; refill < 2 && Raylib.IsAudioStreamProcessed(m_stream); refill++)
         {
             var samples = clip.Samples;
             for (int i = 0; i < m_buffer.Length; i++)
