@@ -11,12 +11,6 @@ public sealed class StreamedSource : IDisposable
 {
     public const int FramesPerBuffer = 2048;
 
-    // The stream reads ahead of what is heard by up to two buffers; outside this window the
-    // engine's clock and the device have drifted apart (a stalled frame, a slow device) and the
-    // stream follows the engine again.
-    const double MostBehind = 0.1;
-    const double MostAhead = 0.5;
-
     readonly short[] m_buffer = new short[FramesPerBuffer];
     AudioStream m_stream;
     AudioClip? m_clip;
@@ -63,17 +57,12 @@ public sealed class StreamedSource : IDisposable
         }
     }
 
+    /// <summary>Sends the read head back to the source's position when the two have drifted apart.</summary>
     void KeepInStep(AudioSource source)
     {
         var clip = m_clip!;
-        double ahead = (double)m_readFrame / clip.SampleRate - source.Time;
-        if (source.Loop && clip.Length > 0)
-        {
-            ahead %= clip.Length;
-            if (ahead < 0) ahead += clip.Length;
-            if (ahead > clip.Length / 2) ahead -= clip.Length;
-        }
-        if (ahead < -MostBehind || ahead > MostAhead) m_readFrame = (long)(source.Time * clip.SampleRate);
+        double ahead = PlaybackDrift.SecondsAhead(m_readFrame, clip.SampleRate, source.Time, source.Loop, clip.Length);
+        if (PlaybackDrift.TooFar(ahead)) m_readFrame = (long)(source.Time * clip.SampleRate);
     }
 
     void Open(AudioClip? clip)
