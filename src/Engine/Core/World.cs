@@ -87,13 +87,29 @@ internal sealed class World
     }
 
     /// <summary>Wakes a freshly built hierarchy, parents before children.</summary>
+    /// <summary>
+    /// Wakes a new tree. The whole tree counts as active before the first Awake runs, so an
+    /// Awake that builds objects under a child (a scene controller opening a message box under
+    /// its UI root) finds that child active.
+    /// </summary>
     public void WakeTree(SceneObject obj)
+    {
+        RefreshActiveInHierarchy(obj);
+        WakeActive(obj);
+    }
+
+    static void RefreshActiveInHierarchy(SceneObject obj)
     {
         var parent = obj.Transform.Parent;
         obj.ActiveInHierarchy = obj.ActiveSelf && (parent is null || parent.SceneObject.ActiveInHierarchy);
+        foreach (var child in obj.Transform.Children) RefreshActiveInHierarchy(child.SceneObject);
+    }
+
+    void WakeActive(SceneObject obj)
+    {
         if (!obj.ActiveInHierarchy) return;
         foreach (var c in obj.Components.ToArray()) Wake(c);
-        foreach (var child in obj.Transform.Children.ToArray()) WakeTree(child.SceneObject);
+        foreach (var child in obj.Transform.Children.ToArray()) WakeActive(child.SceneObject);
     }
 
     public void Destroy(SceneObject obj)

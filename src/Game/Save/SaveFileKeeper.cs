@@ -36,12 +36,12 @@ internal sealed class SaveFileKeeper
         }
     }
 
-    /// <summary>Tells the player now when a scene can show it, otherwise at the first frame one can.</summary>
-    public void Notify(string message)
-    {
-        if (OurScene.Instance is null) m_pending.Add(message);
-        else SystemError.Report(message);
-    }
+    /// <summary>
+    /// Tells the player in the next frame that has a scene to show it. The files are read while the
+    /// title is being set up, before its language is chosen; waiting a frame shows the notice in
+    /// the player's language.
+    /// </summary>
+    public void Notify(string message) => m_pending.Add(message);
 
     public void DeliverNotices()
     {

@@ -61,6 +61,14 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_template_root_wakes_with_its_active_children_already_active()
+    {
+        m_engine.WriteContent("UI/panel.json", """{ "name": "Panel", "components": [ { "type": "Probe" } ], "children": [ { "name": "A" }, { "name": "B" } ] }""");
+        var probe = Runtime.Resources.Instantiate("UI/panel")!.GetComponent<Probe>()!;
+        Assert.True(probe.childrenActiveAtAwake);
+    }
+
+    [Fact]
     public void Kept_objects_survive_a_scene_load_and_the_others_are_destroyed()
     {
         m_engine.WriteContent("Scenes/room.json", """{ "name": "Room", "children": [ { "name": "Chair" } ] }""");

@@ -134,11 +134,13 @@ public sealed class SaveMGRTests : IDisposable
     }
 
     [Fact]
-    public void With_a_scene_open_the_player_is_told_at_once()
+    public void With_a_scene_open_the_player_is_told_in_the_next_frame()
     {
         var scene = RecordingScene.Open();
         File.WriteAllText(SaveMGR.GamePath, "garbage");
         Save.LoadGame();
+        Assert.Empty(scene.Errors);
+        m_engine.Step();
         Assert.Single(scene.Errors);
     }
 
@@ -165,6 +167,7 @@ public sealed class SaveMGRTests : IDisposable
         var scene = RecordingScene.Open();
         Save.GameStorage.GameBind.Chapter = 3;
         Save.SaveAll();
+        m_engine.Step();
         Assert.Equal(new[] { "Save failed : reflection.control" }, scene.Errors);
         Assert.Equal(good, File.ReadAllText(SaveMGR.GamePath));
         Assert.True(File.Exists(SaveMGR.UserPath), "the user file is still written after the game file failed");

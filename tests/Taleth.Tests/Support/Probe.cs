@@ -16,7 +16,14 @@ public sealed class Probe : Component
     public int clicked;
     public string lastArg = "";
 
-    protected override void Awake() => Calls.Add("Awake");
+    /// <summary>Whether every child object counted as active when Awake ran.</summary>
+    public bool childrenActiveAtAwake;
+
+    protected override void Awake()
+    {
+        Calls.Add("Awake");
+        childrenActiveAtAwake = Transform.Children.All(c => c.SceneObject.ActiveInHierarchy);
+    }
     protected override void OnEnable() => Calls.Add("OnEnable");
     protected override void Start() => Calls.Add("Start");
     protected override void Update() => Calls.Add("Update");

@@ -38,6 +38,22 @@ public sealed class ErrorBoxTests : IDisposable
     }
 
     [Fact]
+    public void An_unreadable_save_read_at_the_first_title_is_shown_in_the_chosen_language()
+    {
+        File.WriteAllText(Path.Combine(m_engine.DataDir, SaveMGR.m_userFileName), "not a save file");
+        Runtime.Scenes.LoadScene("title");
+        m_engine.Step();
+        var box = Assert.Single(Boxes(OurScene.Instance!));
+        Assert.True(box.SceneObject.ActiveInHierarchy);
+        var window = box.GetComponent<UIRect>()!;
+        m_engine.Step(30);
+        Assert.True(window.Alpha > 0.5f, $"alpha {window.Alpha}");
+        Assert.DoesNotContain(m_engine.Log, l => l.Contains("Task not started"));
+        var message = box.Transform.Find("Window/Message")!.SceneObject.GetComponent<UILabel>()!;
+        Assert.StartsWith("A system error has occurred.\nSave file unreadable : selection.control", message.Text);
+    }
+
+    [Fact]
     public void The_error_box_is_not_on_the_popup_stack_so_Out_leaves_it_and_its_button_closes_it()
     {
         var scene = Title();
