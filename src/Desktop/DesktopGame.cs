@@ -64,7 +64,6 @@ public sealed class DesktopGame
         bool idle = m_options.Demo is { } demo && demo.HasFlag(DemoEffects.Idle);
         using var renderer = new FrameRenderer(message => m_platform.WarnOnce("shader", message), idle);
         using var audio = new AudioMirror(message => m_platform.WarnOnce("audio", message));
-        var text = new TextPainter(fonts);
         var measurer = new FontMeasurer(fonts);
         TextLayout.Measurer = measurer;
         var widgets = new WidgetPainter(fonts, measurer, renderer.Textures);
@@ -76,7 +75,6 @@ public sealed class DesktopGame
         }
         else
         {
-            canvas.Add(new PlaceholderTitle(text, renderer.Textures, () => Runtime.Scenes.ActiveSceneName, () => widgets.LastWidgetCount));
             Runtime.Scenes.LoadScene(OurConstant.strStart);
         }
 
@@ -121,7 +119,7 @@ public sealed class DesktopGame
     FontLibrary LoadFonts()
     {
         var file = FontFinder.Find(m_options.FontFile, Environment.GetEnvironmentVariable, FontFinder.AskFontconfig, out var why);
-        var texts = new List<string>(PlaceholderTitle.Texts.Concat(DemoWidgets.Texts).Append(DemoWidgets.PanelText));
+        var texts = new List<string>(DemoWidgets.Texts.Append(DemoWidgets.PanelText));
         if (Runtime.Resources.LoadText("localization", reportMissing: false) is { } table) texts.Add(table.Text);
         var glyphs = GlyphSet.From(texts);
         if (file is null) m_platform.WarnOnce("font", $"text: {why}; using the built-in Latin font, so Korean text shows as '?'");

@@ -59,7 +59,7 @@ public sealed class WidgetPainter : ICanvasLayer
     {
         var color = widget.FinalColor;
         if (color.A <= 0 || widget.FillAmount <= 0) return;
-        var tint = TextPainter.ToRaylib(color);
+        var tint = RaylibColor.From(color);
         if (widget.Sprite is not { } sprite)
         {
             var f = widget.FilledCanvasRect;
@@ -104,7 +104,7 @@ public sealed class WidgetPainter : ICanvasLayer
                 if (run.Color.A > 0)
                 {
                     var at = box.ToWindow(new Vector2(x, y));
-                    Raylib.DrawTextEx(font, run.Text, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), pixelSize, spacing, TextPainter.ToRaylib(run.Color));
+                    Raylib.DrawTextEx(font, run.Text, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), pixelSize, spacing, RaylibColor.From(run.Color));
                 }
                 foreach (var c in run.Text) x += m_measurer.Advance(c, label.FontSize);
             }

@@ -26,7 +26,7 @@ public sealed class WorldPainter
         {
             var texture = m_textures.For(item.Sprite);
             var pivot = new Vector2(half.X + (item.Position.X - centre.X) * pixelsPerUnit, half.Y - (item.Position.Y - centre.Y) * pixelsPerUnit);
-            var tint = TextPainter.ToRaylib(item.Color);
+            var tint = RaylibColor.From(item.Color);
             foreach (var quad in item.Quads)
             {
                 var source = new Rectangle(quad.Source.X, quad.Source.Y, quad.MirrorX ? -quad.Source.Z : quad.Source.Z, quad.MirrorY ? -quad.Source.W : quad.Source.W);

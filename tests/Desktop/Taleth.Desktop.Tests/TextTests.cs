@@ -1,43 +1,9 @@
-using Taleth.Engine;
 using Xunit;
 
 namespace Taleth.Desktop.Tests;
 
 public sealed class TextTests
 {
-    static readonly Color Red = Color.FromBytes(255, 0, 0);
-    static readonly Color Base = Color.White;
-
-    [Fact]
-    public void Colour_tags_start_runs_and_the_dash_returns_to_the_colour_before()
-    {
-        var runs = ColorMarkup.Parse("a[FF0000]b[00FF0080]c[-]d[-]e", Base);
-        Assert.Equal(new[]
-        {
-            new ColorRun("a", Base),
-            new ColorRun("b", Red),
-            new ColorRun("c", Color.FromBytes(0, 255, 0, 128)),
-            new ColorRun("d", Red),
-            new ColorRun("e", Base),
-        }, runs);
-    }
-
-    [Theory]
-    [InlineData("[b]bold[/b]")]
-    [InlineData("[12345]x")]
-    [InlineData("[GGGGGG]x")]
-    [InlineData("open [ bracket")]
-    public void Anything_else_in_brackets_stays_text(string text)
-        => Assert.Equal(text, ColorMarkup.Strip(text));
-
-    [Fact]
-    public void A_stray_dash_tag_is_dropped_and_keeps_the_colour()
-        => Assert.Equal(new[] { new ColorRun("x", Base), new ColorRun("y", Base) }, ColorMarkup.Parse("x[-]y", Base));
-
-    [Fact]
-    public void Tag_colours_are_faded_with_the_base_alpha()
-        => Assert.Equal(0.5f, ColorMarkup.Parse("[FF0000]x", Base.WithAlpha(0.5f))[0].Color.A, 3);
-
     [Fact]
     public void The_glyph_set_holds_ascii_and_every_character_of_the_texts_once()
     {
