@@ -36,25 +36,8 @@ public sealed class UIPanel : UIRect
     }
 
     /// <summary>The clip region in world space: bottom-left and top-right.</summary>
-    public (Vector3 Min, Vector3 Max) WorldClipRegion
-    {
-        get
-        {
-            var (min, max) = LocalClipRegion;
-            return (Transform.TransformPoint(new Vector3(min, 0)), Transform.TransformPoint(new Vector3(max, 0)));
-        }
-    }
+    public (Vector3 Min, Vector3 Max) WorldClipRegion => ToWorld(LocalClipRegion);
 
     /// <summary>The clip region on the canvas.</summary>
-    public CanvasRect CanvasClipRect
-    {
-        get
-        {
-            var (worldMin, worldMax) = WorldClipRegion;
-            var root = Root;
-            var a = UIRoot.WorldToCanvas(root, worldMin);
-            var b = UIRoot.WorldToCanvas(root, worldMax);
-            return CanvasRect.FromEdges(a.X, a.Y, b.X, b.Y);
-        }
-    }
+    public CanvasRect CanvasClipRect => ToCanvas(WorldClipRegion);
 }

@@ -64,26 +64,22 @@ public class UIRect : Component, IAlpha, IDrawSize
     }
 
     /// <summary>Bottom-left and top-right corners in world space.</summary>
-    public (Vector3 Min, Vector3 Max) WorldCorners
-    {
-        get
-        {
-            var (min, max) = LocalCorners;
-            return (Transform.TransformPoint(new Vector3(min, 0)), Transform.TransformPoint(new Vector3(max, 0)));
-        }
-    }
+    public (Vector3 Min, Vector3 Max) WorldCorners => ToWorld(LocalCorners);
 
     /// <summary>The rectangle on the canvas, in canvas pixels from the top-left; what the backend fills.</summary>
-    public CanvasRect CanvasRect
+    public CanvasRect CanvasRect => ToCanvas(WorldCorners);
+
+    /// <summary>Local corners (bottom-left, top-right) of this object in world space.</summary>
+    protected (Vector3 Min, Vector3 Max) ToWorld((Vector2 Min, Vector2 Max) local)
+        => (Transform.TransformPoint(new Vector3(local.Min, 0)), Transform.TransformPoint(new Vector3(local.Max, 0)));
+
+    /// <summary>World corners as a rectangle on this widget's canvas.</summary>
+    protected CanvasRect ToCanvas((Vector3 Min, Vector3 Max) world)
     {
-        get
-        {
-            var (min, max) = WorldCorners;
-            var root = Root;
-            var a = UIRoot.WorldToCanvas(root, min);
-            var b = UIRoot.WorldToCanvas(root, max);
-            return CanvasRect.FromEdges(a.X, a.Y, b.X, b.Y);
-        }
+        var root = Root;
+        var a = UIRoot.WorldToCanvas(root, world.Min);
+        var b = UIRoot.WorldToCanvas(root, world.Max);
+        return CanvasRect.FromEdges(a.X, a.Y, b.X, b.Y);
     }
 
     /// <summary>
