@@ -10,6 +10,7 @@ public static class Localization
 
     static LocalizationTable? s_table;
     static ContentStore? s_loadedFrom;
+    static string? s_loadedText;
 
     /// <summary>The table of the current content root.</summary>
     public static LocalizationTable Table
@@ -25,7 +26,11 @@ public static class Localization
     public static void Load()
     {
         var asset = Runtime.Resources.LoadText(AssetName);
-        if (asset is null) Use(LocalizationTable.Parse(AssetName, "key"));
+        if (asset is null)
+        {
+            Use(LocalizationTable.Parse(AssetName, "key"));
+            s_loadedText = null;
+        }
         else Load(asset);
     }
 
@@ -36,9 +41,14 @@ public static class Localization
     /// </summary>
     public static bool Load(TextAsset asset)
     {
-        var table = LocalizationTable.Parse(asset.ResourcePath, asset.Text);
-        Use(table);
-        return table.KnownLanguages.Count > 0;
+        // The first lookup may already have read this very text (a message shown while the
+        // title is still being set up); reading it again would only repeat its reports.
+        if (s_table is null || s_loadedFrom != Runtime.Resources || s_loadedText != asset.Text)
+        {
+            Use(LocalizationTable.Parse(asset.ResourcePath, asset.Text));
+            s_loadedText = asset.Text;
+        }
+        return s_table!.KnownLanguages.Count > 0;
     }
 
     static void Use(LocalizationTable table)
