@@ -5,9 +5,11 @@ namespace Taleth.Game;
 /// <summary>
 /// The message box: a message with one button (check) or two (yes and no). Opening fades the
 /// panel in and closing fades it out over <see cref="OurConstant.fUITurning"/> seconds of unscaled
-/// time under the task "turning"; while that runs, further open, close and button requests are
-/// ignored. A one-button box runs its action once per close, whether the check button or the back
-/// key closes it.
+/// time under the task "turning"; while that runs, further open and close requests are ignored.
+/// A button pressed while the box is still fading in runs its action at once and the box closes
+/// when the fade-in ends. Each box takes one answer: once answered or closing, its buttons do
+/// nothing, so no action runs twice. A one-button box runs its action once per close, whether the
+/// check button or the back key closes it.
 /// </summary>
 public sealed class ButtonUI : OurPopup
 {
@@ -21,6 +23,10 @@ public sealed class ButtonUI : OurPopup
     readonly Action?[] m_action = new Action?[2];
     int m_currentNumberOfButton;
 
+    // Set by the first answer or close; the close of an answer given during the fade-in waits for its end.
+    bool m_answered;
+    bool m_closeAfterOpening;
+
     public OurCoroutine Cor => m_cor ??= new OurCoroutine(this);
 
     /// <summary>1 for a check box, 2 for a question; 0 before any message was given.</summary>
@@ -33,7 +39,7 @@ public sealed class ButtonUI : OurPopup
     public void Work()
     {
         if (IsTurning) return;
-        Cor.Exec(k_turning, CorFade(0f, 1f, null));
+        Cor.Exec(k_turning, CorOpen());
     }
 
     /// <summary>A one-button box.</summary>
@@ -69,35 +75,42 @@ public sealed class ButtonUI : OurPopup
         if (index >= 0 && index < m_action.Length) m_action[index]?.Invoke();
     }
 
-    /// <summary>The one button: closing runs its action.</summary>
-    public void OnButtonCheck()
-    {
-        if (IsTurning) return;
-        Destroy();
-    }
+    /// <summary>The one button: runs its action and closes.</summary>
+    public void OnButtonCheck() => Answer(0);
 
-    public void OnButtonYes()
-    {
-        if (IsTurning) return;
-        ExecAction(0);
-        Destroy();
-    }
+    public void OnButtonYes() => Answer(0);
 
-    public void OnButtonNo()
-    {
-        if (IsTurning) return;
-        ExecAction(1);
-        Destroy();
-    }
+    public void OnButtonNo() => Answer(1);
 
     /// <summary>Fades out, then leaves the popup stack and the scene. A one-button box runs its action first.</summary>
     public override void Destroy()
     {
         if (IsTurning || IsDestroyed) return;
-        if (m_currentNumberOfButton == 1) ExecAction(0);
+        if (m_currentNumberOfButton == 1 && !m_answered) ExecAction(0);
+        m_answered = true;
+        Close();
+    }
+
+    void Answer(int index)
+    {
+        if (m_answered || IsDestroyed) return;
+        m_answered = true;
+        ExecAction(index);
+        if (IsTurning) m_closeAfterOpening = true;
+        else Close();
+    }
+
+    void Close()
+    {
         Cor.Exec(k_turning, CorFade(1f, 0f, base.Destroy));
         // A box that cannot run tasks (inactive) closes at once rather than never.
         if (!IsTurning && !IsDestroyed) base.Destroy();
+    }
+
+    IEnumerator CorOpen()
+    {
+        yield return CorFade(0f, 1f, null);
+        if (m_closeAfterOpening) yield return CorFade(1f, 0f, base.Destroy);
     }
 
     IEnumerator CorFade(float from, float to, Action? finish)

@@ -118,19 +118,24 @@ public abstract partial class OurScene : Component
     }
 
     /// <summary>Opens the log panel, or closes it when it is open.</summary>
-    public virtual void PopupLogUI() => TogglePopup(OurConstant.strLog);
-
-    /// <summary>Opens the history panel, or closes it when it is open.</summary>
-    public virtual void PopupHistoryUI() => TogglePopup(OurConstant.strHistory);
-
-    void TogglePopup(string popupName)
+    public virtual void PopupLogUI()
     {
-        if (m_popup?.Get(popupName) is { } open)
-        {
-            open.Destroy();
-            return;
-        }
-        CreatePopup(popupName);
+        if (CloseOpen(OurConstant.strLog)) return;
+        if (CreatePopup(OurConstant.strLog) is LogUI log) log.Work();
+    }
+
+    /// <summary>Opens the history panel, or closes it when it is open (a close during its opening slide is ignored).</summary>
+    public virtual void PopupHistoryUI()
+    {
+        if (CloseOpen(OurConstant.strHistory)) return;
+        if (CreatePopup(OurConstant.strHistory) is HistoryUI history) history.Work();
+    }
+
+    bool CloseOpen(string popupName)
+    {
+        if (m_popup?.Get(popupName) is not { } open) return false;
+        open.Destroy();
+        return true;
     }
 
     public virtual void OnKeyDownESC()

@@ -5,6 +5,8 @@ namespace Taleth.Game;
 /// <summary>
 /// Fades the alpha of a UI rectangle and/or a world sprite forward, backward or forth and back, a
 /// set number of cycles (0: endlessly), each after a delay. Runs on game time from its first frame.
+/// The callback list of the running direction runs at the authored moment of each cycle (its
+/// start, its middle or its finish), so a template can, for example, remove itself once faded.
 /// </summary>
 public sealed class OurTweenAlpha : Component
 {
@@ -15,7 +17,7 @@ public sealed class OurTweenAlpha : Component
         PingPong = 2,
     }
 
-    /// <summary>When the callback lists would run; authored on templates, not read by the tween.</summary>
+    /// <summary>When in a cycle the callback list of the running direction runs.</summary>
     public enum ActionTiming
     {
         Finish = 0,
@@ -27,8 +29,7 @@ public sealed class OurTweenAlpha : Component
 
     UIRect? m_targetRect;
 
-    /// <summary>A world sprite (any component whose alpha can be set).</summary>
-    Component? m_targetSprite;
+    SpriteRenderer? m_targetSprite;
 
     Direction m_direction;
     float m_from;
@@ -37,11 +38,10 @@ public sealed class OurTweenAlpha : Component
     float m_duration;
     int m_count;
 
-    // Authored with the tween; no step reads them.
-    public ActionTiming m_actionTiming;
-    public List<Callback> m_forwardAction = new();
-    public List<Callback> m_backwardAction = new();
-    public List<Callback> m_pingPongAction = new();
+    ActionTiming m_actionTiming;
+    List<Callback> m_forwardAction = new();
+    List<Callback> m_backwardAction = new();
+    List<Callback> m_pingPongAction = new();
 
     OurCoroutine? m_cor;
 
@@ -53,13 +53,13 @@ public sealed class OurTweenAlpha : Component
         get
         {
             if (m_targetRect is not null) return m_targetRect.Alpha;
-            if (m_targetSprite is IAlpha sprite) return sprite.Alpha;
+            if (m_targetSprite is not null) return m_targetSprite.Color.A;
             return 0;
         }
         set
         {
             if (m_targetRect is not null) m_targetRect.Alpha = value;
-            if (m_targetSprite is IAlpha sprite) sprite.Alpha = value;
+            if (m_targetSprite is not null) m_targetSprite.Color = GetColorA(m_targetSprite.Color, value);
         }
     }
 
@@ -93,21 +93,51 @@ public sealed class OurTweenAlpha : Component
         {
             Alpha = start;
             if (m_delay > 0) yield return Wait.Seconds(m_delay);
-            yield return CorMove(start, end, speed);
-            if (m_direction == Direction.PingPong) yield return CorMove(end, start, speed);
+            ActionListener(ActionTiming.Start);
+            if (m_direction == Direction.PingPong)
+            {
+                yield return CorMove(start, end, speed, passingMiddle: false);
+                ActionListener(ActionTiming.Middle);
+                yield return CorMove(end, start, speed, passingMiddle: false);
+            }
+            else yield return CorMove(start, end, speed, passingMiddle: true);
+            ActionListener(ActionTiming.Finish);
             if (m_count > 0) done++;
         }
     }
 
-    // Steps a value of its own, so a target that clamps its alpha cannot stall the tween.
-    IEnumerator CorMove(float from, float to, float speed)
+    // Steps a value of its own, so a target that clamps its alpha cannot stall the tween. A one-way
+    // cycle has its middle where the value passes the half-way point; a ping-pong, at its turn.
+    IEnumerator CorMove(float from, float to, float speed, bool passingMiddle)
     {
         float value = from;
+        float middle = (from + to) * 0.5f;
         while (value != to)
         {
             value = OurUtility.MoveTowards(value, to, speed * Runtime.Time.DeltaTime);
             Alpha = value;
+            if (passingMiddle && MathF.Abs(value - from) >= MathF.Abs(middle - from))
+            {
+                passingMiddle = false;
+                ActionListener(ActionTiming.Middle);
+            }
             yield return null;
         }
     }
+
+    /// <summary>Runs the running direction's callback list when <paramref name="actionTiming"/> is the authored moment.</summary>
+    void ActionListener(ActionTiming actionTiming)
+    {
+        if (actionTiming != m_actionTiming) return;
+        var list = m_direction switch
+        {
+            Direction.Backward => m_backwardAction,
+            Direction.PingPong => m_pingPongAction,
+            _ => m_forwardAction,
+        };
+        Callback.InvokeAll(list.ToArray());
+    }
+
+    /// <summary>The colour with its alpha replaced.</summary>
+    public static Color GetColorA(Color color, float alpha) => color.WithAlpha(alpha);
 }

@@ -1,0 +1,23 @@
+namespace Taleth.Game;
+
+/// <summary>
+/// A readable note: a text in a label, scrolled when it is long. Alone it shows its own close
+/// button; inside a book (<see cref="GroupUI"/>) the book's close control is used instead.
+/// </summary>
+public sealed class MessageUI : OurUI
+{
+    UILabel? m_label;
+    ScrollAgent? m_scroll;
+    UISprite? m_btnClose;
+
+    public UILabel? Label => m_label;
+
+    public void Work(string text)
+    {
+        if (m_label is not null) m_label.Text = text;
+        m_scroll?.Execute();
+    }
+
+    /// <summary>Shows the close button of a single note.</summary>
+    public void ActiveCloseButton() => m_btnClose?.SceneObject.SetActive(true);
+}
