@@ -61,17 +61,55 @@ public sealed class MessageBoxTests : IDisposable
         Assert.Null(m_ui.Scene.Popup.Top());
     }
 
-    [Fact]
-    public void Buttons_do_nothing_while_the_box_fades()
+    [Theory]
+    [InlineData("yes")]
+    [InlineData("no")]
+    public void An_answer_during_the_fade_in_runs_at_once_and_the_box_closes_when_the_fade_in_ends(string answer)
     {
         var ran = new List<string>();
         var box = Question(() => ran.Add("yes"), () => ran.Add("no"));
-        box.OnButtonYes();
-        Assert.Empty(ran);
-        m_ui.Engine.Step(k_fadeFrames + 1);
+        m_ui.Engine.Step(10);
+        if (answer == "yes") box.OnButtonYes();
+        else box.OnButtonNo();
+        Assert.Equal(new[] { answer }, ran);
         box.OnButtonYes();
         box.OnButtonNo();
-        Assert.Equal(new[] { "yes" }, ran);
+        m_ui.Engine.Step(k_fadeFrames - 10);
+        box.OnButtonYes();
+        Assert.Equal(new[] { answer }, ran);
+        Assert.False(box.IsDestroyed);
+        m_ui.Engine.Step(k_fadeFrames + 2);
+        Assert.True(box.IsDestroyed);
+        Assert.Null(m_ui.Scene.Popup!.Top());
+        Assert.Equal(new[] { answer }, ran);
+    }
+
+    [Fact]
+    public void The_check_button_during_the_fade_in_runs_its_action_once_for_the_close()
+    {
+        int runs = 0;
+        var box = (ButtonUI)m_ui.Scene.CreatePopup("button")!;
+        box.Work("Saved.", () => runs++);
+        box.OnButtonCheck();
+        box.OnButtonCheck();
+        box.Destroy();
+        m_ui.Engine.Step(2 * k_fadeFrames + 2);
+        Assert.Equal(1, runs);
+        Assert.True(box.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_button_pressed_while_the_box_fades_out_runs_nothing()
+    {
+        var ran = new List<string>();
+        var box = Question(() => ran.Add("yes"), () => ran.Add("no"));
+        m_ui.Engine.Step(k_fadeFrames + 1);
+        box.Destroy();
+        box.OnButtonYes();
+        box.OnButtonNo();
+        m_ui.Engine.Step(k_fadeFrames + 1);
+        Assert.Empty(ran);
+        Assert.True(box.IsDestroyed);
     }
 
     [Fact]
