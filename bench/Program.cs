@@ -11,6 +11,9 @@ public static class Program
             case "tasks": TasksBench.Run(); return 0;
             case "save": return SaveBench.Run();
             case "fuzz": return FuzzBench.Run(args);
+            case "kill": return KillBench.Run(args);
+            case "kill-child": return KillBench.Child(args);
+            case "reports": return ReportsBench.Run();
             default:
                 Console.Error.WriteLine("usage: bench <tables|tasks|save|fuzz [inputs]|kill|reports>");
                 return 2;
