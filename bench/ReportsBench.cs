@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 using Taleth.Engine;
 using Taleth.Game;
@@ -12,7 +13,7 @@ namespace Taleth.Bench;
 public static class ReportsBench
 {
     const int k_records = 1000;
-    const int k_runs = 15;
+    const int k_runs = 31;
 
     public static int Run()
     {
@@ -23,15 +24,26 @@ public static class ReportsBench
         {
             int reports = 0;
             SystemError.Reported += _ => reports++;
-            double none = Median.Milliseconds(k_runs, () => StartUp(clean, data));
+            // The two start-ups alternate, so both meet the same state of the JIT and the collector.
+            var warm = Stopwatch.StartNew();
+            while (warm.Elapsed < TimeSpan.FromSeconds(3))
+            {
+                StartUp(clean, data);
+                StartUp(faulty, data);
+            }
+            var none = new double[k_runs];
+            var faults = new double[k_runs];
+            for (int i = 0; i < k_runs; i++)
+            {
+                none[i] = Time(() => StartUp(clean, data));
+                faults[i] = Time(() => StartUp(faulty, data));
+            }
             reports = 0;
             int boxes = StartUp(clean, data);
             if (reports != 0 || boxes != 0) throw new InvalidOperationException($"{reports} reports and {boxes} boxes from distinct IDs");
-            double faults = Median.Milliseconds(k_runs, () => StartUp(faulty, data));
-            reports = 0;
             boxes = StartUp(faulty, data);
-            Console.WriteLine($"startup_ms_no_faults: {none:F2} ms");
-            Console.WriteLine($"startup_ms_500_duplicates: {faults:F2} ms");
+            Console.WriteLine($"startup_ms_no_faults: {Median.Of(none):F2} ms");
+            Console.WriteLine($"startup_ms_500_duplicates: {Median.Of(faults):F2} ms");
             Console.WriteLine($"startup_reports_500_duplicates: {reports} reports");
             Console.WriteLine($"startup_boxes_500_duplicates: {boxes} boxes");
             return reports == 500 && boxes == 1 ? 0 : 1;
@@ -42,6 +54,13 @@ public static class ReportsBench
             Directory.Delete(faulty, recursive: true);
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    static double Time(Action action)
+    {
+        var watch = Stopwatch.StartNew();
+        action();
+        return watch.Elapsed.TotalMilliseconds;
     }
 
     /// <summary>Boots, opens the start scene and steps until the title has drawn a frame; answers the message boxes open.</summary>
