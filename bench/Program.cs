@@ -10,8 +10,12 @@ public static class Program
             case "tables": TablesBench.Run(); return 0;
             case "tasks": TasksBench.Run(); return 0;
             case "save": return SaveBench.Run();
+            case "fuzz": return FuzzBench.Run(args);
+            case "kill": return KillBench.Run(args);
+            case "kill-child": return KillBench.Child(args);
+            case "reports": return ReportsBench.Run();
             default:
-                Console.Error.WriteLine("usage: bench <tables|tasks|save>");
+                Console.Error.WriteLine("usage: bench <tables|tasks|save|fuzz [inputs]|kill|reports>");
                 return 2;
         }
     }

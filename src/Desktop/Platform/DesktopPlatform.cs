@@ -23,12 +23,30 @@ public sealed class DesktopPlatform : IPlatform, IDisposable
         {
             Directory.CreateDirectory(dataFolder);
             ConsoleLogPath = Path.Combine(dataFolder, "taleth.log");
+            KeepPreviousLog(ConsoleLogPath);
             m_logFile = new StreamWriter(ConsoleLogPath, append: false) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             ConsoleLogPath = "";
             Console.Error.WriteLine($"Taleth: the data folder '{dataFolder}' cannot be written ({e.Message}); saves will fail.");
+        }
+    }
+
+    /// <summary>
+    /// The last run's log becomes "taleth.log.1" (replacing the one before it): it tells why a save
+    /// was kept aside, and the player reads it after the start that did so.
+    /// </summary>
+    static void KeepPreviousLog(string log)
+    {
+        if (!File.Exists(log)) return;
+        try
+        {
+            File.Move(log, log + ".1", overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Taleth: the previous log '{log}' could not be kept ({e.Message}); it is replaced.");
         }
     }
 

@@ -3,18 +3,23 @@ namespace Taleth.Engine;
 /// <summary>
 /// The one content root. A resource path such as "Map/LivingRoom" names a file under the root;
 /// paths from data stay inside the root: "..", rooted paths and drive names are refused and
-/// reported like a missing resource.
+/// reported like a missing resource, and so is a file that a symbolic link leads out of the root
+/// or anything that is not a regular file (a FIFO would block the read for ever).
 /// </summary>
 public sealed class ContentStore
 {
     static readonly string[] s_textExtensions = { ".json", ".csv", ".txt" };
     readonly Dictionary<string, Template?> m_templates = new(StringComparer.Ordinal);
     readonly string m_root;
+    string? m_realRoot;
 
     public ContentStore(string root)
     {
         m_root = Path.GetFullPath(root);
     }
+
+    /// <summary>The root with its symbolic links resolved; null while it does not exist.</summary>
+    string? RealRoot => m_realRoot ??= DiskFiles.RealPath(m_root);
 
     public string Root => m_root;
 
@@ -45,12 +50,27 @@ public sealed class ContentStore
         foreach (var ext in extensions)
         {
             var full = Path.GetFullPath(Path.Combine(m_root, relative + ext));
-            if (!full.StartsWith(m_root + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return null;
-            if (File.Exists(full)) return full;
+            if (!IsInside(m_root, full)) return null;
+            var kind = DiskFiles.KindOf(full);
+            if (kind == FileKind.Missing) continue;
+            var real = DiskFiles.RealPath(full);
+            if (real is null || RealRoot is not { } realRoot || !IsInside(realRoot, real))
+            {
+                Runtime.Log.Error($"Resource refused: '{resourcePath}': a symbolic link leads out of the content root (to {real ?? "nowhere"}).");
+                return null;
+            }
+            if (kind != FileKind.Regular)
+            {
+                Runtime.Log.Error($"Resource refused: '{resourcePath}': {full} is not a regular file ({kind}).");
+                return null;
+            }
+            return full;
         }
         if (reportMissing) Runtime.Log.Warning($"Resource not found: '{resourcePath}'.");
         return null;
     }
+
+    static bool IsInside(string root, string path) => path.StartsWith(root.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 
     public bool Exists(string resourcePath, string extension) => Resolve(resourcePath, new[] { extension }, reportMissing: false) is not null;
 

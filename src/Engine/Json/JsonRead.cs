@@ -10,24 +10,8 @@ namespace Taleth.Engine;
 /// </summary>
 public static class JsonRead
 {
-    static readonly JsonDocumentOptions s_options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
-
-    /// <summary>Parses <paramref name="text"/>; on failure answers null and says why.</summary>
-    public static JsonNode? TryParse(string text, out string? error)
-    {
-        try
-        {
-            error = null;
-            var node = JsonNode.Parse(text, documentOptions: s_options);
-            if (node is null) error = "the text is the JSON literal null";
-            return node;
-        }
-        catch (JsonException e)
-        {
-            error = e.Message;
-            return null;
-        }
-    }
+    /// <summary>Parses <paramref name="text"/> through <see cref="SafeJson"/>; on any fault answers null and says why.</summary>
+    public static JsonNode? TryParse(string text, out string? error) => SafeJson.Parse(text, out error);
 
     public static int ReadInt(this JsonObject obj, string key, int fallback = 0)
         => obj.TryGetPropertyValue(key, out var node) ? AsInt(node, fallback) : fallback;

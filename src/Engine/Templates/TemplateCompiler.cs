@@ -160,7 +160,7 @@ internal sealed class TemplateCompiler
         if (type == typeof(int) || type == typeof(long) || type == typeof(float) || type == typeof(double))
         {
             if (JsonRead.AsDouble(json) is not { } d) return Mismatch(path, name, "a number");
-            return Constant(Convert.ChangeType(type == typeof(int) || type == typeof(long) ? Math.Truncate(d) : d, type, System.Globalization.CultureInfo.InvariantCulture));
+            return NumberValue(type, d, path, name);
         }
         if (type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4))
         {
@@ -203,9 +203,49 @@ internal sealed class TemplateCompiler
         return null;
     }
 
+    /// <summary>A number for a field of <paramref name="type"/>; one the field cannot hold is a fault, not a wrapped or infinite value.</summary>
+    ValueBuilder? NumberValue(Type type, double d, string path, string name)
+    {
+        if (type == typeof(double)) return Constant(d);
+        if (type == typeof(float))
+        {
+            if (Math.Abs(d) > float.MaxValue) return OutOfRange(path, name, type);
+            return Constant((float)d);
+        }
+        d = Math.Truncate(d);
+        if (!Fits(type, d)) return OutOfRange(path, name, type);
+        return type == typeof(int) ? Constant((int)d) : Constant((long)d);
+    }
+
+    ValueBuilder? OutOfRange(string path, string name, Type type)
+    {
+        Fault(path, name, $"the number is out of range for {type.Name}");
+        return null;
+    }
+
+    /// <summary>Whether the whole number <paramref name="d"/> is a value of the integral type <paramref name="integral"/>.</summary>
+    static bool Fits(Type integral, double d) => Type.GetTypeCode(integral) switch
+    {
+        TypeCode.SByte => d >= sbyte.MinValue && d <= sbyte.MaxValue,
+        TypeCode.Byte => d >= byte.MinValue && d <= byte.MaxValue,
+        TypeCode.Int16 => d >= short.MinValue && d <= short.MaxValue,
+        TypeCode.UInt16 => d >= ushort.MinValue && d <= ushort.MaxValue,
+        TypeCode.Int32 => d >= int.MinValue && d <= int.MaxValue,
+        TypeCode.UInt32 => d >= uint.MinValue && d <= uint.MaxValue,
+        // 2^63 and 2^64 are doubles exactly; the largest values of the types are not.
+        TypeCode.Int64 => d >= long.MinValue && d < 9223372036854775808.0,
+        TypeCode.UInt64 => d >= 0 && d < 18446744073709551616.0,
+        _ => false,
+    };
+
     ValueBuilder? EnumValue(Type type, JsonNode json, string path, string name)
     {
-        if (JsonRead.AsDouble(json) is { } d) return Constant(Enum.ToObject(type, (long)d));
+        if (JsonRead.AsDouble(json) is { } number)
+        {
+            var d = Math.Truncate(number);
+            if (!Fits(Enum.GetUnderlyingType(type), d)) return OutOfRange(path, name, type);
+            return Constant(d < 0 ? Enum.ToObject(type, (long)d) : Enum.ToObject(type, (ulong)d));
+        }
         var text = JsonRead.AsString(json);
         if (Enum.TryParse(type, text, ignoreCase: false, out var parsed)) return Constant(parsed);
         Fault(path, text, $"unknown value of {type.Name}");
@@ -225,6 +265,11 @@ internal sealed class TemplateCompiler
             if (JsonRead.AsDouble(a[i]) is not { } d)
             {
                 Fault($"{path}[{i}]", name, "expected a number");
+                return null;
+            }
+            if (Math.Abs(d) > float.MaxValue)
+            {
+                Fault($"{path}[{i}]", name, "the number is out of range for Single");
                 return null;
             }
             v[i] = (float)d;

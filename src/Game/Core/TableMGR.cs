@@ -13,7 +13,7 @@ public sealed class TableMGR : OurMGR<TableMGR>
     public const string k_chapterPath = "Json/Chapter/{0}{1}";
     public const string k_chapterFile = "chapter_";
 
-    static readonly TableForm[] s_worldForms =
+    internal static readonly TableForm[] s_worldForms =
     {
         TableForm.Of<NPC_Table>("npc", TableType.NPC),
         TableForm.Of<MapTable>("map", TableType.Map),
@@ -29,7 +29,7 @@ public sealed class TableMGR : OurMGR<TableMGR>
         TableForm.Of<AchievementTable>("achievement", TableType.Achievement),
     };
 
-    static readonly TableForm[] s_chapterForms =
+    internal static readonly TableForm[] s_chapterForms =
     {
         TableForm.Of<TriggerTable>("trigger", TableType.Trigger),
         TableForm.Of<ActionTable>("action", TableType.Action),
@@ -49,9 +49,11 @@ public sealed class TableMGR : OurMGR<TableMGR>
     /// <summary>The tables of the game state's chapter, chosen anew at each access; null (reported) when there is none.</summary>
     public TableData? CurChapter => ChapterTables(SaveMGR.Instance.GameStorage?.GameBind.Chapter ?? 0);
 
+    /// <summary>Reads every table; the reports of the whole load share one message box.</summary>
     public override void Init()
     {
         base.Init();
+        using var burst = SystemError.Group();
         LoadTable();
         LoadChapter();
     }
@@ -87,8 +89,12 @@ public sealed class TableMGR : OurMGR<TableMGR>
         Load(data, asset, forms);
     }
 
-    /// <summary>Files the records of one asset; on a fault the tables read so far stay.</summary>
-    static void Load(TableData data, TextAsset asset, TableForm[] forms)
+    /// <summary>
+    /// Files the records of one asset; on a fault the tables read so far stay. Every fault of the
+    /// document itself (syntax, a key given twice, a bad escape, a number no double holds) is found
+    /// before anything is filed and reported as "Load()", with where it stands in the log.
+    /// </summary>
+    internal static void Load(TableData data, TextAsset asset, TableForm[] forms)
     {
         var root = JsonRead.TryParse(asset.Text, out var error) as JsonObject;
         if (root?.ReadObject(asset.Name) is not { } tables)

@@ -8,8 +8,9 @@ namespace Taleth.Game;
 /// Owns the two storages and their files in the persistent data folder: the user file
 /// "selection.control" and the game file "reflection.control", each the Base64 of the AES
 /// ciphertext of the storage's compact JSON.
-/// A file that cannot be read is moved aside before anything could overwrite it, the storage
-/// stays fresh, and the player is told once a scene can show it.
+/// A file that cannot be read as it stands (damaged, foreign, of the wrong shape or from a newer
+/// game) is moved aside before anything could overwrite it, the storage stays fresh, and the
+/// player is told once a scene can show it. What is not a regular file is never opened.
 /// </summary>
 public sealed class SaveMGR : OurMGR<SaveMGR>
 {
@@ -58,21 +59,21 @@ public sealed class SaveMGR : OurMGR<SaveMGR>
     public void LoadUser()
     {
         m_userStorage = new UserStorage();
-        if (ReadDocument(UserPath) is { } root) m_userStorage.SetJson(root);
+        if (ReadDocument(UserPath, SaveFormat.User) is { } root) m_userStorage.SetJson(root);
     }
 
     /// <summary>Replaces the game storage with a new one, filled from the game file when it holds text.</summary>
     public void LoadGame()
     {
         m_gameStorage = new GameStorage();
-        if (ReadDocument(GamePath) is { } root) m_gameStorage.SetJson(root);
+        if (ReadDocument(GamePath, SaveFormat.Game) is { } root) m_gameStorage.SetJson(root);
     }
 
     public void SaveGame()
     {
         if (m_gameStorage is null) return;
         m_gameStorage.Update();
-        Save(GamePath, m_gameStorage.GetJson().ToJsonString());
+        Save(GamePath, SaveFormat.Game.Stamp(m_gameStorage.GetJson()).ToJsonString());
     }
 
     /// <summary>Writes a game document the caller already holds (a chapter's start state) as the game file.</summary>
@@ -82,7 +83,7 @@ public sealed class SaveMGR : OurMGR<SaveMGR>
     {
         if (m_userStorage is null) return;
         m_userStorage.Update();
-        Save(UserPath, m_userStorage.GetJson().ToJsonString());
+        Save(UserPath, SaveFormat.User.Stamp(m_userStorage.GetJson()).ToJsonString());
     }
 
     /// <summary>The automatic save: the game file first, then the user file.</summary>
@@ -118,36 +119,44 @@ public sealed class SaveMGR : OurMGR<SaveMGR>
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             Runtime.Log.Warning($"Writing {path} failed: {e.Message}");
-            m_keeper.Notify(string.Format(SaveFileKeeper.k_writeFailed, Path.GetFileName(path)));
+            m_keeper.Notify(SaveFileKeeper.WriteFailed, Path.GetFileName(path));
         }
     }
 
     /// <summary>
-    /// The JSON object a save file holds; null when the file is missing or empty, and null when it
-    /// cannot be read, in which case it is kept aside first.
+    /// The document a save file holds, in today's format; null when the file is missing or holds
+    /// the empty text (a removed game), and null when it cannot be read as it stands, in which
+    /// case it is kept aside first. A folder, FIFO or device is refused without being opened.
     /// </summary>
-    JsonObject? ReadDocument(string path)
+    JsonObject? ReadDocument(string path, SaveFormat format)
     {
-        string why;
+        var kind = DiskFiles.KindOf(path);
+        if (kind == FileKind.Missing) return null;
+        if (kind != FileKind.Regular)
+        {
+            m_keeper.Refuse(path, kind);
+            return null;
+        }
+        string? why;
         try
         {
-            var text = Load(path);
-            if (text.Length == 0) return null;
-            if (JsonRead.TryParse(text, out var error) is JsonObject root) return root;
-            why = error ?? "the text is not a JSON object";
+            var text = OurUtility.Load(path);
+            // The game never writes an empty file (a removed game is the encryption of the empty
+            // text), so one is the trace of a write the disk lost.
+            if (text.Length == 0) why = "the file is empty";
+            else
+            {
+                var plain = AESDecrypt(text);
+                if (plain.Length == 0) return null;
+                if (format.Read(JsonRead.TryParse(plain, out var error), out why) is { } document) return document;
+                why = error ?? why;
+            }
         }
         catch (Exception e) when (e is FormatException or CryptographicException or DecoderFallbackException or IOException or UnauthorizedAccessException)
         {
             why = e.GetType().Name + ": " + e.Message;
         }
-        m_keeper.KeepAside(path, why);
+        m_keeper.KeepAside(path, why ?? "unreadable");
         return null;
-    }
-
-    /// <summary>The decrypted text of a save file; the empty text when there is no file or it is empty.</summary>
-    static string Load(string path)
-    {
-        var text = OurUtility.Load(path);
-        return text.Length == 0 ? text : AESDecrypt(text);
     }
 }

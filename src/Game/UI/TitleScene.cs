@@ -18,9 +18,13 @@ public sealed class TitleScene : OurScene
         if (!game.FirstTitle) return;
         game.FirstTitle = false;
         Runtime.Platform.NeverSleep = true;
-        TableMGR.Instance.Init();
-        SaveMGR.Instance.Init();
-        InitLocalization();
+        // The reports of the set-up share one box, shown once the language is chosen.
+        using (SystemError.Group())
+        {
+            TableMGR.Instance.Init();
+            SaveMGR.Instance.Init();
+            InitLocalization();
+        }
         var platform = Runtime.Platform;
         game.Log.Add("dataPath : " + platform.DataPath);
         game.Log.Add("persistentDataPath : " + platform.PersistentDataPath);

@@ -11,12 +11,15 @@ public static partial class OurUtility
     /// <summary>
     /// Replaces the file at <paramref name="path"/> with <paramref name="data"/> (UTF-8, no byte-order mark).
     /// The text goes to a temporary file beside it first, flushed to the disk, and only then takes
-    /// the file's place, so a crash or a full disk midway leaves the previous file whole.
+    /// the file's place, so a crash or a full disk midway leaves the previous file whole; the folder
+    /// is flushed after the swap, so a power loss keeps the new file rather than losing both.
     /// Failures throw (<see cref="IOException"/>, <see cref="UnauthorizedAccessException"/>) after the temporary file is removed.
     /// </summary>
     public static void Save(string path, string data)
     {
         var temp = path + k_tempSuffix;
+        // Opening a FIFO for writing would wait for a reader for ever.
+        if (DiskFiles.KindOf(temp) is FileKind.Special) throw new IOException($"{temp} is not a regular file");
         try
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -32,10 +35,21 @@ public static partial class OurUtility
             TryDelete(temp);
             throw;
         }
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        if (!DiskFiles.FlushFolder(folder)) Runtime.Log.Warning($"The folder {folder} could not be flushed after writing {path}.");
     }
 
-    /// <summary>The whole text of the file at <paramref name="path"/>; the empty text when there is no file.</summary>
-    public static string Load(string path) => File.Exists(path) ? File.ReadAllText(path, s_utf8NoBom) : "";
+    /// <summary>
+    /// The whole text of the file at <paramref name="path"/>; the empty text when there is no file.
+    /// Anything but a regular file throws an <see cref="IOException"/> without being opened, since
+    /// reading a FIFO or a device may never end.
+    /// </summary>
+    public static string Load(string path) => DiskFiles.KindOf(path) switch
+    {
+        FileKind.Missing => "",
+        FileKind.Regular => File.ReadAllText(path, s_utf8NoBom),
+        var kind => throw new IOException($"{path} is not a regular file ({kind})"),
+    };
 
     public static bool DeleteFile(string path)
     {

@@ -69,4 +69,22 @@ public sealed class PlatformTests
         Assert.Equal(2f, box.CanvasScale);
         Assert.Equal(new System.Numerics.Vector2(20, 80 + 20), box.ToWindow(new System.Numerics.Vector2(10, 10)));
     }
+
+    [Fact]
+    public void A_new_run_keeps_the_last_runs_log_as_taleth_log_1()
+    {
+        var folder = Directory.CreateTempSubdirectory("taleth-log-").FullName;
+        try
+        {
+            using (var first = new DesktopPlatform(folder, folder, "English")) first.WriteLog(LogLevel.Warning, "first run");
+            using (var second = new DesktopPlatform(folder, folder, "English")) second.WriteLog(LogLevel.Warning, "second run");
+            using (var third = new DesktopPlatform(folder, folder, "English")) third.WriteLog(LogLevel.Warning, "third run");
+            Assert.Equal("Warning: third run", File.ReadAllText(Path.Combine(folder, "taleth.log")).Trim());
+            Assert.Equal("Warning: second run", File.ReadAllText(Path.Combine(folder, "taleth.log.1")).Trim());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

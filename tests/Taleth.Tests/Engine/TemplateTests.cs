@@ -81,6 +81,12 @@ public sealed class TemplateTests : IDisposable
     [InlineData("""{ "name": "X", "children": [ { "name": "c", "components": [ { "type": "Probe", "onDone": { "target": "@c", "component": "Probe", "method": "Fly" } } ] } ] }""", "$.children[0].components[0].onDone.method", "Fly", "no method of Probe")]
     [InlineData("""{ "name": "X", "components": [ { "type": "Probe", "number": "many" } ] }""", "$.components[0].number", "number", "expected a number")]
     [InlineData("""{ "name": "X", "colour": 1 }""", "$", "colour", "unknown object key")]
+    [InlineData("""{ "name": "X", "components": [ { "type": "Probe", "number": 2147483648 } ] }""", "$.components[0].number", "number", "out of range for Int32")]
+    [InlineData("""{ "name": "X", "components": [ { "type": "Probe", "number": -1e20 } ] }""", "$.components[0].number", "number", "out of range for Int32")]
+    [InlineData("""{ "name": "X", "position": [1e39, 0, 0] }""", "$.position[0]", "position", "out of range for Single")]
+    [InlineData("""{ "name": "X", "components": [ { "type": "Probe", "number": 1e400 } ] }""", "$", "UI/bad", "the number 1e400 is out of range, at $.components[0].number")]
+    [InlineData("""{ "name": "X", "components": [ { "type": "Probe", "number": 1, "number": 2 } ] }""", "$", "UI/bad", "the key \"number\" is given twice, at $.components[0]")]
+    [InlineData("""{ "name": "X", "children": [ {}, { "name": "\ud800" } ] }""", "$", "UI/bad", "an escape in a text is not text, at $.children[1].name")]
     public void A_faulty_template_does_not_load_and_names_file_path_and_name(string json, string path, string name, string problem)
     {
         m_engine.WriteContent("UI/bad.json", json);
@@ -113,5 +119,53 @@ public sealed class TemplateTests : IDisposable
         var asset = Runtime.Resources.LoadText("Json/Chapter/chapter_3");
         Assert.Equal("chapter_3", asset!.Name);
         Assert.Null(Runtime.Resources.LoadText("Json/Chapter/chapter_4"));
+    }
+
+    [Theory]
+    [InlineData("""{ "name": "bad", "components": [ { "type": "Probe", "number": 1e20 } ] }""")]
+    [InlineData("""{ "name": "bad", "name": "again" }""")]
+    public void A_template_with_an_out_of_range_number_or_a_repeated_key_is_reported_and_the_game_goes_on(string json)
+    {
+        m_engine.WriteContent("UI/bad.json", json);
+        m_engine.WriteContent("UI/good.json", """{ "name": "good", "components": [ { "type": "Probe", "number": 3 } ] }""");
+        var scene = Taleth.Tests.Save.RecordingScene.Open();
+        Assert.Null(scene.CreateUI("bad"));
+        Assert.Equal(new[] { "None GameObject CreateUI : bad" }, scene.Errors);
+        Assert.Contains(m_engine.Log, l => l.Contains("Template fault in UI/bad"));
+        m_engine.Step(3);
+        var good = Runtime.Resources.Instantiate("UI/good");
+        Assert.Equal(3, good!.GetComponent<Probe>()!.number);
+    }
+
+    [Fact]
+    public void A_symbolic_link_may_lead_within_the_content_root_but_not_out_of_it()
+    {
+        var outside = Path.Combine(Directory.CreateTempSubdirectory("taleth-outside-").FullName, "secret.json");
+        File.WriteAllText(outside, """{ "name": "secret" }""");
+        m_engine.WriteContent("UI/real.json", """{ "name": "real" }""");
+        File.CreateSymbolicLink(Path.Combine(m_engine.ContentRoot, "UI", "inside.json"), Path.Combine(m_engine.ContentRoot, "UI", "real.json"));
+        File.CreateSymbolicLink(Path.Combine(m_engine.ContentRoot, "UI", "leak.json"), outside);
+        Directory.CreateSymbolicLink(Path.Combine(m_engine.ContentRoot, "Linked"), Path.GetDirectoryName(outside)!);
+        try
+        {
+            Assert.Equal("real", Runtime.Resources.LoadTemplate("UI/inside")!.Name);
+            Assert.Null(Runtime.Resources.LoadTemplate("UI/leak"));
+            Assert.Null(Runtime.Resources.LoadText("Linked/secret"));
+            Assert.Equal(2, m_engine.Log.Count(l => l.Contains("a symbolic link leads out of the content root")));
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(outside)!, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_FIFO_or_a_folder_named_like_a_resource_is_refused_without_being_opened()
+    {
+        Directory.CreateDirectory(Path.Combine(m_engine.ContentRoot, "UI", "folder.json"));
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(m_engine.ContentRoot, "UI", "pipe.json"))) mkfifo.WaitForExit();
+        Assert.Null(Runtime.Resources.LoadTemplate("UI/pipe"));
+        Assert.Null(Runtime.Resources.LoadText("UI/folder"));
+        Assert.Equal(2, m_engine.Log.Count(l => l.Contains("is not a regular file")));
     }
 }

@@ -191,4 +191,36 @@ public sealed class TableStoreTests : IDisposable
         Assert.Equal(new[] { 4, 0 }, world.GetDic(TableType.NPC)!.Keys);
         Assert.Equal(new[] { "Load()", "ID Conflict : 0" }, m_reports);
     }
+
+    [Theory]
+    [InlineData(1, "ID Conflict : 1")]
+    [InlineData(2, "ID Conflict : 1\nID Conflict : 2")]
+    [InlineData(500, "ID Conflict : 1\nID Conflict : 2\nID Conflict : 3\n… and 497 more (500 in all; see taleth.log)")]
+    public void The_reports_of_one_load_share_one_box_that_names_the_first_three_and_the_count(int duplicates, string box)
+    {
+        World(("npc", string.Join(", ", Enumerable.Range(1, duplicates).SelectMany(id => new[] { $"{{ \"iID\": {id} }}", $"{{ \"iID\": {id} }}" }))));
+        Chapter(1);
+        var scene = Taleth.Tests.Save.RecordingScene.Open();
+        Load();
+        Assert.Equal(new[] { box }, scene.Errors);
+        Assert.Equal(duplicates, m_reports.Count);
+        Assert.Equal(duplicates, m_engine.Log.Count(l => l.Contains("ID Conflict")));
+        Assert.Null(TableMGR.Instance.Table.Get(TableType.NPC, 987654));
+        Assert.Equal(box + "|Not found table ID : 987654", string.Join("|", scene.Errors));
+    }
+
+    [Theory]
+    [InlineData("""{ "appear": { "npc": [ { "iID": 1, "iID": 2 } ] } }""", "the key \"iID\" is given twice, at $.appear.npc[0]")]
+    [InlineData("""{ "appear": { "npc": [ { "strName": "\udc00" } ] } }""", "an escape in a text is not text, at $.appear.npc[0].strName")]
+    [InlineData("""{ "appear": { "npc": [ { "iID": 1e999 } ] } }""", "the number 1e999 is out of range, at $.appear.npc[0].iID")]
+    [InlineData("""{ "appear": { "npc": [ { "iID": 1 } }""", "near $.appear.npc")]
+    public void A_fault_of_the_document_is_reported_as_Load_and_logged_with_its_place(string text, string logged)
+    {
+        m_engine.WriteContent("Json/appear.json", text);
+        Chapter(1);
+        var tables = Load();
+        Assert.Equal("Load()", m_reports[0]);
+        Assert.Contains(m_engine.Log, l => l.Contains("Table file Json/appear") && l.Contains(logged));
+        Assert.Single(tables.Chapter);
+    }
 }

@@ -12,7 +12,8 @@ public sealed class ShippedLocalizationTests : IDisposable
     public static TheoryData<string, string> CodeKeys()
     {
         var data = new TheoryData<string, string>();
-        foreach (var key in new[] { "text_system_error", "text_newgame", "text_question_yes", "text_question_no", "text_option_resolution_windowmode", "text_option_resolution_fullscreen" })
+        foreach (var key in new[] { "text_system_error", "text_newgame", "text_question_yes", "text_question_no", "text_option_resolution_windowmode", "text_option_resolution_fullscreen",
+            "text_system_error_more", "text_save_kept_aside", "text_save_held_back", "text_save_refused", "text_save_failed" })
         {
             data.Add(key, "한국어");
             data.Add(key, "English");

@@ -1,3 +1,4 @@
+using Taleth.Engine;
 using Taleth.Game;
 using Xunit;
 
@@ -70,5 +71,45 @@ public sealed class FileHelperTests : IDisposable
         File.WriteAllText(blocker, "");
         OurUtility.CreateDirectoryByStep(blocker.Replace('\\', '/') + "/below");
         Assert.Contains("Info: Can't create directory", m_engine.Log);
+    }
+
+    void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+        mkfifo.WaitForExit();
+    }
+
+    [Fact]
+    public void Entries_are_told_apart_without_opening_them()
+    {
+        File.WriteAllText(PathOf("file"), "x");
+        File.CreateSymbolicLink(PathOf("link"), PathOf("file"));
+        Directory.CreateDirectory(PathOf("folder"));
+        MakeFifo(PathOf("pipe"));
+        Assert.Equal(
+            new[] { FileKind.Regular, FileKind.Regular, FileKind.Directory, FileKind.Special, FileKind.Missing, FileKind.Special },
+            new[] { "file", "link", "folder", "pipe", "none" }.Select(n => DiskFiles.KindOf(PathOf(n))).Append(DiskFiles.KindOf("/dev/null")));
+        Assert.Equal(DiskFiles.RealPath(PathOf("file")), DiskFiles.RealPath(PathOf("link")));
+        Assert.Null(DiskFiles.RealPath(PathOf("none")));
+    }
+
+    [Fact]
+    public void A_FIFO_is_neither_read_nor_written_through()
+    {
+        var path = PathOf("file.control");
+        MakeFifo(path);
+        Assert.Throws<IOException>(() => OurUtility.Load(path));
+        MakeFifo(path + ".tmp");
+        Assert.Throws<IOException>(() => OurUtility.Save(path, "new"));
+        Assert.Equal(FileKind.Special, DiskFiles.KindOf(path));
+    }
+
+    [Fact]
+    public void The_folder_is_flushed_after_the_swap()
+    {
+        Assert.True(DiskFiles.FlushFolder(m_engine.DataDir));
+        Assert.False(DiskFiles.FlushFolder(PathOf("none")));
+        OurUtility.Save(PathOf("file.control"), "x");
+        Assert.DoesNotContain(m_engine.Log, l => l.Contains("could not be flushed"));
     }
 }

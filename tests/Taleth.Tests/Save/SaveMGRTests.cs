@@ -41,7 +41,7 @@ public sealed class SaveMGRTests : IDisposable
         Save.SaveAll();
         var text = File.ReadAllText(SaveMGR.GamePath);
         Assert.Matches("^[A-Za-z0-9+/]+={0,2}$", text);
-        Assert.Equal(Save.GameStorage.GetJson().ToJsonString(), SaveMGR.AESDecrypt(text));
+        Assert.Equal(SaveFormat.Game.Stamp(Save.GameStorage.GetJson()).ToJsonString(), SaveMGR.AESDecrypt(text));
         Assert.NotEqual(0xEF, File.ReadAllBytes(SaveMGR.UserPath)[0]);
 
         Save.LoadUser();
@@ -114,7 +114,7 @@ public sealed class SaveMGRTests : IDisposable
 
         var aside = Assert.Single(AsideFiles("selection.control"));
         Assert.True(damaged == File.ReadAllText(aside), what);
-        Assert.Equal(Save.UserStorage.GetJson().ToJsonString(), SaveMGR.AESDecrypt(File.ReadAllText(SaveMGR.UserPath)));
+        Assert.Equal(SaveFormat.User.Stamp(Save.UserStorage.GetJson()).ToJsonString(), SaveMGR.AESDecrypt(File.ReadAllText(SaveMGR.UserPath)));
         Assert.DoesNotContain(m_engine.Log, line => line.Contains(SaveMGR.Rain));
     }
 
@@ -128,7 +128,7 @@ public sealed class SaveMGRTests : IDisposable
         Assert.Empty(scene.Errors);
         m_engine.Step();
         var message = Assert.Single(scene.Errors);
-        Assert.StartsWith("Save file unreadable : reflection.control (kept as reflection.control.unreadable-", message);
+        Assert.StartsWith("The save file reflection.control could not be read. It was kept as reflection.control.unreadable-", message);
         m_engine.Step();
         Assert.Single(scene.Errors);
     }
@@ -168,7 +168,7 @@ public sealed class SaveMGRTests : IDisposable
         Save.GameStorage.GameBind.Chapter = 3;
         Save.SaveAll();
         m_engine.Step();
-        Assert.Equal(new[] { "Save failed : reflection.control" }, scene.Errors);
+        Assert.Equal(new[] { "The save file reflection.control could not be written." }, scene.Errors);
         Assert.Equal(good, File.ReadAllText(SaveMGR.GamePath));
         Assert.True(File.Exists(SaveMGR.UserPath), "the user file is still written after the game file failed");
     }
@@ -182,7 +182,7 @@ public sealed class SaveMGRTests : IDisposable
         Save.LoadGame();
         Save.GameStorage!.GameBind.Chapter = 7;
         Save.SaveGame();
-        Assert.Equal(Save.GameStorage.GetJson().ToJsonString(), OurUtility.AESDecrypt(File.ReadAllText(SaveMGR.GamePath), "a key of our own"));
+        Assert.Equal(SaveFormat.Game.Stamp(Save.GameStorage.GetJson()).ToJsonString(), OurUtility.AESDecrypt(File.ReadAllText(SaveMGR.GamePath), "a key of our own"));
         Save.LoadGame();
         Assert.Equal(7, Save.GameStorage!.GameBind.Chapter);
     }

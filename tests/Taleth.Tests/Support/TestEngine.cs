@@ -11,16 +11,24 @@ public sealed class TestEngine : IDisposable
     {
         ContentRoot = contentRoot;
         OwnsContent = ownsContent;
+        SystemLanguage = systemLanguage;
         DataDir = Directory.CreateTempSubdirectory("taleth-data-").FullName;
-        Platform = new HeadlessPlatform(DataDir, systemLanguage);
-        Runtime.Boot(Platform, contentRoot, typeof(Taleth.Game.GameMGR).Assembly, typeof(TestEngine).Assembly);
+        Restart();
+    }
+
+    /// <summary>Boots a new engine over the same content and data folder, as the game's next start would.</summary>
+    public void Restart()
+    {
+        Platform = new HeadlessPlatform(DataDir, SystemLanguage);
+        Runtime.Boot(Platform, ContentRoot, typeof(Taleth.Game.GameMGR).Assembly, typeof(TestEngine).Assembly);
         Runtime.Log.Written += (level, message) => Log.Add($"{level}: {message}");
     }
 
     public string ContentRoot { get; }
     public string DataDir { get; }
     bool OwnsContent { get; }
-    public HeadlessPlatform Platform { get; }
+    string SystemLanguage { get; }
+    public HeadlessPlatform Platform { get; private set; } = null!;
     public List<string> Log { get; } = new();
 
     /// <summary>An engine over an empty temporary content root that the test fills.</summary>

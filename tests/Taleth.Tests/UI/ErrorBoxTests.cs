@@ -50,7 +50,7 @@ public sealed class ErrorBoxTests : IDisposable
         Assert.True(window.Alpha > 0.5f, $"alpha {window.Alpha}");
         Assert.DoesNotContain(m_engine.Log, l => l.Contains("Task not started"));
         var message = box.Transform.Find("Window/Message")!.SceneObject.GetComponent<UILabel>()!;
-        Assert.StartsWith("A system error has occurred.\nSave file unreadable : selection.control", message.Text);
+        Assert.StartsWith("A system error has occurred.\nThe save file selection.control could not be read. It was kept as selection.control.unreadable-", message.Text);
     }
 
     [Fact]

@@ -1,0 +1,25 @@
+using System.Diagnostics;
+using Taleth.Fuzz;
+
+namespace Taleth.Bench;
+
+/// <summary>The long fuzz run: damaged shipped files through every loader; nothing may escape or hang.</summary>
+public static class FuzzBench
+{
+    const int k_inputs = 100_000;
+    const int k_seed = 20240612;
+
+    public static int Run(string[] args)
+    {
+        int inputs = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : k_inputs;
+        var start = Stopwatch.GetTimestamp();
+        var result = LoaderFuzz.Run(Path.Combine(AppContext.BaseDirectory, "content"), k_seed, inputs, TimeSpan.FromSeconds(5));
+        var seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        Console.WriteLine($"fuzz_inputs: {result.Inputs} inputs");
+        Console.WriteLine($"fuzz_escaped: {result.Escaped} inputs");
+        Console.WriteLine($"fuzz_hangs: {result.Hangs} inputs");
+        Console.WriteLine($"fuzz_seconds: {seconds:F1} s");
+        if (result.Examples.Count > 0) Console.Error.WriteLine(result);
+        return result.Escaped == 0 && result.Hangs == 0 ? 0 : 1;
+    }
+}

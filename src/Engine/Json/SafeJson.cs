@@ -1,0 +1,162 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Taleth.Engine;
+
+/// <summary>
+/// The one way text from disk becomes JSON. The document is walked completely before it is
+/// handed out, so everything the node tree would otherwise only meet when a member is first read
+/// (a key given twice, an escape that is no text, a number no double holds) is found here and
+/// answered as the document's fault, with the place where it stands. Nothing read from the tree
+/// afterwards can throw.
+/// </summary>
+public static class SafeJson
+{
+    const int k_maxDepth = 64;
+
+    static readonly JsonDocumentOptions s_documentOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+        MaxDepth = k_maxDepth,
+    };
+
+    static readonly JsonReaderOptions s_readerOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+        MaxDepth = k_maxDepth,
+    };
+
+    /// <summary>The document in <paramref name="text"/>, or null with the reason (and where) in <paramref name="fault"/>.</summary>
+    public static JsonNode? Parse(string text, out string? fault)
+    {
+        var bytes = Encoding.UTF8.GetBytes(text);
+        fault = Check(bytes);
+        if (fault is not null) return null;
+        try
+        {
+            var node = JsonNode.Parse(bytes, documentOptions: s_documentOptions);
+            if (node is null) fault = "the text is the JSON literal null";
+            return node;
+        }
+        catch (JsonException e)
+        {
+            // The check above reads the same bytes with the same options; this is only a second guard.
+            fault = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>Why the UTF-8 document is not sound JSON, or null when it is.</summary>
+    static string? Check(ReadOnlySpan<byte> bytes)
+    {
+        var reader = new Utf8JsonReader(bytes, s_readerOptions);
+        var place = new Place();
+        try
+        {
+            if (!reader.Read()) return "the text holds no JSON value";
+            do
+            {
+                switch (reader.TokenType)
+                {
+                    case JsonTokenType.StartObject:
+                        place.Value();
+                        place.Open(isObject: true);
+                        break;
+                    case JsonTokenType.StartArray:
+                        place.Value();
+                        place.Open(isObject: false);
+                        break;
+                    case JsonTokenType.EndObject:
+                    case JsonTokenType.EndArray:
+                        place.Close();
+                        break;
+                    case JsonTokenType.PropertyName:
+                        if (!TryText(ref reader, out var key)) return $"an escape in a key is not text, at {place}";
+                        if (!place.Key(key)) return $"the key \"{key}\" is given twice, at {place}";
+                        break;
+                    case JsonTokenType.String:
+                        place.Value();
+                        if (!TryText(ref reader, out _)) return $"an escape in a text is not text, at {place}";
+                        break;
+                    case JsonTokenType.Number:
+                        place.Value();
+                        if (!reader.TryGetDouble(out var number) || !double.IsFinite(number))
+                            return $"the number {Encoding.UTF8.GetString(reader.ValueSpan)} is out of range, at {place}";
+                        break;
+                    default:
+                        place.Value();
+                        break;
+                }
+            }
+            while (reader.Read());
+        }
+        catch (JsonException e)
+        {
+            return $"{e.Message} (near {place})";
+        }
+        return null;
+    }
+
+    /// <summary>Unescapes the current text token; false when an escape names no character (a lone surrogate half).</summary>
+    static bool TryText(ref Utf8JsonReader reader, out string text)
+    {
+        try
+        {
+            text = reader.GetString() ?? "";
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
+        }
+    }
+
+    /// <summary>Where the reader stands, as a path like $.appear.npc[3].iID, and the keys seen in each open object.</summary>
+    sealed class Place
+    {
+        readonly List<Frame> m_frames = new();
+
+        sealed class Frame
+        {
+            public HashSet<string>? Keys;
+            public string? Key;
+            public int Index = -1;
+        }
+
+        public void Open(bool isObject) => m_frames.Add(new Frame { Keys = isObject ? new HashSet<string>(StringComparer.Ordinal) : null });
+
+        public void Close() => m_frames.RemoveAt(m_frames.Count - 1);
+
+        /// <summary>A value starts: in an array it is the next element.</summary>
+        public void Value()
+        {
+            if (m_frames.Count > 0 && m_frames[^1].Keys is null) m_frames[^1].Index++;
+        }
+
+        /// <summary>False when the open object already has <paramref name="key"/>.</summary>
+        public bool Key(string key)
+        {
+            var frame = m_frames[^1];
+            frame.Key = key;
+            return frame.Keys!.Add(key);
+        }
+
+        public override string ToString()
+        {
+            var sb = new StringBuilder("$");
+            foreach (var frame in m_frames)
+            {
+                if (frame.Keys is not null)
+                {
+                    if (frame.Key is not null) sb.Append('.').Append(frame.Key);
+                }
+                else if (frame.Index >= 0) sb.Append('[').Append(frame.Index).Append(']');
+            }
+            return sb.ToString();
+        }
+    }
+}

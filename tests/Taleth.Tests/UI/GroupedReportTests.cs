@@ -1,0 +1,35 @@
+using Taleth.Engine;
+using Taleth.Game;
+using Xunit;
+
+namespace Taleth.Tests.UI;
+
+/// <summary>The title over a copy of the shipped content whose world file repeats 500 NPC IDs.</summary>
+public sealed class GroupedReportTests : IDisposable
+{
+    readonly TestEngine m_engine = TestEngine.WithTempContent();
+
+    public GroupedReportTests()
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+            m_engine.WriteContent(Path.GetRelativePath(shipped, file), File.ReadAllText(file));
+        var records = string.Join(",", Enumerable.Range(0, 1000).Select(i => $"{{\"iID\":{i % 500}}}"));
+        var world = File.ReadAllText(Path.Combine(shipped, "Json", "appear.json")).Replace("\"npc\": []", $"\"npc\": [{records}]");
+        m_engine.WriteContent("Json/appear.json", world);
+    }
+
+    public void Dispose() => m_engine.Dispose();
+
+    [Fact]
+    public void Five_hundred_duplicate_ids_open_one_box_in_the_chosen_language_and_every_report_is_logged()
+    {
+        Runtime.Scenes.LoadScene("start");
+        m_engine.Step(2);
+        var scene = Assert.IsType<TitleScene>(OurScene.Instance);
+        var box = Assert.Single(scene.TranUI!.Children.Select(t => t.SceneObject.GetComponent<ButtonUI>()).OfType<ButtonUI>());
+        var message = box.Transform.Find("Window/Message")!.SceneObject.GetComponent<UILabel>()!;
+        Assert.Equal("A system error has occurred.\nID Conflict : 0\nID Conflict : 1\nID Conflict : 2\n… and 497 more (500 in all; see taleth.log)", message.Text);
+        Assert.Equal(500, m_engine.Log.Count(l => l.Contains("ID Conflict")));
+    }
+}
