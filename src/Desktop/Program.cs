@@ -21,6 +21,7 @@ public static class Program
         Func<string, string?> environment = Environment.GetEnvironmentVariable;
         var content = Path.Combine(AppContext.BaseDirectory, "content");
         using var platform = new DesktopPlatform(DataFolder.Resolve(options.DataDir, environment), content, SystemLanguageName.FromEnvironment(environment));
+        platform.LaunchFullScreen = options.FullScreen;
         Runtime.Boot(platform, content, typeof(Taleth.Game.GameMGR).Assembly);
         return new DesktopGame(options, platform).Run();
     }

@@ -51,6 +51,9 @@ public sealed class DesktopPlatform : IPlatform, IDisposable
     }
 
     public bool WindowReady { get; set; }
+
+    /// <summary>The window mode named on the command line (true: full screen, false: a window); it wins over the stored one.</summary>
+    public bool? LaunchFullScreen { get; set; }
     public IReadOnlyList<Resolution> Resolutions => m_resolutions;
 
     public Resolution CurrentResolution => WindowReady ? new Resolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : m_resolutions[0];
@@ -86,14 +89,24 @@ public sealed class DesktopPlatform : IPlatform, IDisposable
         m_resolutions = ResolutionList.ForMonitor(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
     }
 
-    /// <summary>Sizes the window; in full screen the size is kept for the return to a window and the picture fills the monitor.</summary>
+    /// <summary>
+    /// Sizes the window to the offered size nearest the asked one and centres it on the monitor; in
+    /// full screen the size is kept for the return to a window and the picture fills the monitor.
+    /// </summary>
     public void SetResolution(int width, int height, bool fullScreen)
     {
         if (!WindowReady || width <= 0 || height <= 0) return;
+        var size = ResolutionList.Nearest(m_resolutions, width, height);
+        if (size.Width != width || size.Height != height)
+            WriteLog(LogLevel.Warning, $"screen: {width} x {height} is not offered by this monitor; using {size}");
         FullScreen = false;
-        Raylib.SetWindowSize(width, height);
+        Raylib.SetWindowSize(size.Width, size.Height);
+        int monitor = Raylib.GetCurrentMonitor();
+        Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - size.Width) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - size.Height) / 2));
         FullScreen = fullScreen;
     }
+
+    public void RestoreScreen(int width, int height, bool fullScreen) => SetResolution(width, height, LaunchFullScreen ?? fullScreen);
 
     public void Quit() => QuitRequested = true;
 

@@ -18,4 +18,25 @@ public static class ResolutionList
         if (list.Count == 0) list.Add(new Resolution(1280, 720));
         return list.Distinct().OrderBy(r => r.Width * r.Height).ThenBy(r => r.Width).ToList();
     }
+
+    /// <summary>
+    /// The offered size closest to the asked one (the smallest change of width plus height; the
+    /// smaller size on a tie), so a size the monitor stopped offering falls back to a near one.
+    /// </summary>
+    public static Resolution Nearest(IReadOnlyList<Resolution> offered, int width, int height)
+    {
+        if (offered.Count == 0) return new Resolution(width, height);
+        var best = offered[0];
+        long bestDistance = long.MaxValue;
+        foreach (var r in offered)
+        {
+            long distance = Math.Abs((long)r.Width - width) + Math.Abs((long)r.Height - height);
+            if (distance < bestDistance || (distance == bestDistance && (long)r.Width * r.Height < (long)best.Width * best.Height))
+            {
+                best = r;
+                bestDistance = distance;
+            }
+        }
+        return best;
+    }
 }

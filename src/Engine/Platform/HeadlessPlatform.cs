@@ -4,6 +4,7 @@ namespace Taleth.Engine;
 public sealed class HeadlessPlatform : IPlatform
 {
     readonly List<Resolution> m_resolutions = new() { new(1280, 720), new(1920, 1080) };
+    readonly List<(int Width, int Height, bool FullScreen)> m_restored = new();
     readonly List<string> m_lines = new();
 
     public HeadlessPlatform(string persistentDataPath, string systemLanguage = "English")
@@ -26,10 +27,26 @@ public sealed class HeadlessPlatform : IPlatform
     public bool QuitRequested { get; private set; }
     public IReadOnlyList<string> LogLines => m_lines;
 
+    /// <summary>Every screen brought back from the settings, in order.</summary>
+    public IReadOnlyList<(int Width, int Height, bool FullScreen)> Restored => m_restored;
+
+    /// <summary>Replaces the list of supported resolutions (a test's monitor).</summary>
+    public void Offer(params Resolution[] resolutions)
+    {
+        m_resolutions.Clear();
+        m_resolutions.AddRange(resolutions);
+    }
+
     public void SetResolution(int width, int height, bool fullScreen)
     {
         CurrentResolution = new Resolution(width, height);
         FullScreen = fullScreen;
+    }
+
+    public void RestoreScreen(int width, int height, bool fullScreen)
+    {
+        m_restored.Add((width, height, fullScreen));
+        SetResolution(width, height, fullScreen);
     }
 
     public void Quit() => QuitRequested = true;

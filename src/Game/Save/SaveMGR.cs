@@ -46,6 +46,28 @@ public sealed class SaveMGR : OurMGR<SaveMGR>
     public static string GamePath => string.Format("{0}/{1}", SavePath, m_gameFileName);
     public static string FolderName => m_folderName;
 
+    /// <summary>
+    /// Whether the game file holds a play-through: not missing and not emptied by a new game. A file
+    /// that cannot be read counts as one, so that starting over is still asked about.
+    /// </summary>
+    public bool HasGame
+    {
+        get
+        {
+            var kind = DiskFiles.KindOf(GamePath);
+            if (kind == FileKind.Missing) return false;
+            if (kind != FileKind.Regular) return true;
+            try
+            {
+                return AESDecrypt(OurUtility.Load(GamePath)).Length > 0;
+            }
+            catch (Exception e) when (e is FormatException or CryptographicException or DecoderFallbackException or IOException or UnauthorizedAccessException)
+            {
+                return true;
+            }
+        }
+    }
+
     public UserStorage? UserStorage => m_userStorage;
     public GameStorage? GameStorage => m_gameStorage;
 

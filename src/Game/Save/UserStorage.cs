@@ -2,7 +2,10 @@ using System.Text.Json.Nodes;
 
 namespace Taleth.Game;
 
-/// <summary>What belongs to the player rather than to one play-through: progress, volumes, language.</summary>
+/// <summary>
+/// What belongs to the player rather than to one play-through: progress, volumes, language, and the
+/// screen (window size and mode), which is written only once the player has chosen one.
+/// </summary>
 public sealed class UserStorage : OurStorage
 {
     public const string k_iTopChapter = "iTopChapter";
@@ -10,12 +13,18 @@ public sealed class UserStorage : OurStorage
     public const string k_fVolumeBGM = "fVolumeBGM";
     public const string k_fVolumeSound = "fVolumeSound";
     public const string k_strLanguage = "strLanguage";
+    public const string k_iScreenWidth = "iScreenWidth";
+    public const string k_iScreenHeight = "iScreenHeight";
+    public const string k_bFullScreen = "bFullScreen";
 
     int m_topChapter;
     int m_endingCount;
     float m_volumeBGM = 0.5f;
     float m_volumeSound = 0.5f;
     string m_language = "";
+    int m_screenWidth;
+    int m_screenHeight;
+    bool m_fullScreen;
 
     public int TopChapter
     {
@@ -48,6 +57,28 @@ public sealed class UserStorage : OurStorage
         set => m_language = value;
     }
 
+    /// <summary>The chosen window size; 0 until the player picks one.</summary>
+    public int ScreenWidth
+    {
+        get => m_screenWidth;
+        set => m_screenWidth = value;
+    }
+
+    public int ScreenHeight
+    {
+        get => m_screenHeight;
+        set => m_screenHeight = value;
+    }
+
+    public bool FullScreen
+    {
+        get => m_fullScreen;
+        set => m_fullScreen = value;
+    }
+
+    /// <summary>Whether the player has chosen a screen that a later run should bring back.</summary>
+    public bool HasScreen => m_screenWidth > 0 && m_screenHeight > 0;
+
     public override JsonObject GetJson()
     {
         var node = base.GetJson();
@@ -56,6 +87,12 @@ public sealed class UserStorage : OurStorage
         node[k_fVolumeBGM] = BindJson.Float(m_volumeBGM);
         node[k_fVolumeSound] = BindJson.Float(m_volumeSound);
         node[k_strLanguage] = m_language;
+        if (HasScreen)
+        {
+            node[k_iScreenWidth] = m_screenWidth;
+            node[k_iScreenHeight] = m_screenHeight;
+            node[k_bFullScreen] = m_fullScreen;
+        }
         return node;
     }
 
@@ -68,5 +105,8 @@ public sealed class UserStorage : OurStorage
         m_volumeBGM = node.ReadFloat(k_fVolumeBGM);
         m_volumeSound = node.ReadFloat(k_fVolumeSound);
         m_language = node.ReadString(k_strLanguage);
+        m_screenWidth = node.ReadInt(k_iScreenWidth);
+        m_screenHeight = node.ReadInt(k_iScreenHeight);
+        m_fullScreen = node.ReadBool(k_bFullScreen);
     }
 }

@@ -1,10 +1,33 @@
 namespace Taleth.Game;
 
-/// <summary>The controller of the "title" scene. Its first showing in a run starts the managers' data.</summary>
-public sealed class TitleScene : OurScene
+/// <summary>
+/// The controller of the "title" scene. Its first showing in a run starts the managers' data
+/// (tables, the user file, the texts and the language) and shows the maker's logo; every later
+/// showing goes straight to the title. The title's start control zooms into the house and opens
+/// the options menu, which is not on the popup stack here.
+/// </summary>
+public sealed partial class TitleScene : OurScene
 {
     const string k_korean = "한국어";
     const string k_english = "English";
+
+    /// <summary>The title's four groups, indexed by <see cref="Obj"/>.</summary>
+    public enum Obj
+    {
+        None = -1,
+        LogoUI = 0,
+        LogoObj = 1,
+        TitleUI = 2,
+        TitleObj = 3,
+    }
+
+    SceneObject?[] m_gameObject = Array.Empty<SceneObject?>();
+    OptionUI? m_option;
+
+    /// <summary>The options menu once opened; none before.</summary>
+    public OptionUI? Option => m_option;
+
+    public SceneObject? GetObj(Obj type) => type >= 0 && (int)type < m_gameObject.Length ? m_gameObject[(int)type] : null;
 
     protected override void OnCreate()
     {
@@ -12,10 +35,25 @@ public sealed class TitleScene : OurScene
         InitOnlyOnce();
     }
 
-    void InitOnlyOnce()
+    /// <summary>The back key: closes the top popup, else steps the options menu back; before the menu, nothing.</summary>
+    public override void OnKeyDownESC()
+    {
+        if (Popup is { } popup && popup.IsRunning())
+        {
+            popup.Out();
+            return;
+        }
+        m_option?.OnClickOnlyTitleESC();
+    }
+
+    public void InitOnlyOnce()
     {
         var game = GameMGR.Instance;
-        if (!game.FirstTitle) return;
+        if (!game.FirstTitle)
+        {
+            CourseTitle();
+            return;
+        }
         game.FirstTitle = false;
         Runtime.Platform.NeverSleep = true;
         // The reports of the set-up share one box, shown once the language is chosen.
@@ -25,6 +63,8 @@ public sealed class TitleScene : OurScene
             SaveMGR.Instance.Init();
             InitLocalization();
         }
+        RestoreScreen();
+        CourseLogo();
         var platform = Runtime.Platform;
         game.Log.Add("dataPath : " + platform.DataPath);
         game.Log.Add("persistentDataPath : " + platform.PersistentDataPath);
@@ -33,8 +73,11 @@ public sealed class TitleScene : OurScene
         game.Log.Add("temporaryCachePath : " + platform.TemporaryCachePath);
     }
 
-    /// <summary>Reads the texts and picks the language: the stored one, else Korean on a Korean system, else English.</summary>
-    void InitLocalization()
+    /// <summary>
+    /// Reads the texts and picks the language: the stored one, else Korean on a Korean system, else
+    /// English. A stored language the texts do not have is replaced by the system's choice, with a warning.
+    /// </summary>
+    public void InitLocalization()
     {
         var asset = Runtime.Resources.LoadText(Localization.AssetName);
         if (asset is null)
@@ -48,9 +91,27 @@ public sealed class TitleScene : OurScene
             return;
         }
         var game = GameMGR.Instance;
-        if (string.IsNullOrEmpty(game.Language))
-            game.Language = Runtime.Platform.SystemLanguage == "Korean" ? k_korean : k_english;
-        else
-            game.Language = game.Language;
+        var stored = game.Language;
+        if (string.IsNullOrEmpty(stored))
+        {
+            game.Language = SystemChoice;
+            return;
+        }
+        if (!Localization.KnownLanguages.Contains(stored))
+        {
+            Runtime.Log.Warning($"The stored language \"{stored}\" is not in the localization table; using \"{SystemChoice}\".");
+            game.Language = SystemChoice;
+            return;
+        }
+        game.Language = stored;
+    }
+
+    static string SystemChoice => Runtime.Platform.SystemLanguage == "Korean" ? k_korean : k_english;
+
+    /// <summary>The window size and mode the player chose in an earlier run.</summary>
+    static void RestoreScreen()
+    {
+        if (SaveMGR.Instance.UserStorage is { HasScreen: true } user)
+            Runtime.Platform.RestoreScreen(user.ScreenWidth, user.ScreenHeight, user.FullScreen);
     }
 }

@@ -87,4 +87,16 @@ public sealed class PlatformTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData(1920, 1080, 1920, 1080)]
+    [InlineData(2560, 1440, 1920, 1080)]
+    [InlineData(1366, 768, 1280, 720)]
+    [InlineData(1500, 850, 1600, 900)]
+    [InlineData(1400, 810, 1280, 720)]
+    public void A_size_the_monitor_no_longer_offers_becomes_the_nearest_offered(int width, int height, int nearWidth, int nearHeight)
+    {
+        var offered = new[] { new Resolution(1280, 720), new Resolution(1600, 900), new Resolution(1920, 1080) };
+        Assert.Equal(new Resolution(nearWidth, nearHeight), ResolutionList.Nearest(offered, width, height));
+    }
 }

@@ -32,7 +32,8 @@ public sealed class TestEngine : IDisposable
     public List<string> Log { get; } = new();
 
     /// <summary>An engine over an empty temporary content root that the test fills.</summary>
-    public static TestEngine WithTempContent() => new(Directory.CreateTempSubdirectory("taleth-content-").FullName, ownsContent: true);
+    public static TestEngine WithTempContent(string systemLanguage = "English")
+        => new(Directory.CreateTempSubdirectory("taleth-content-").FullName, ownsContent: true, systemLanguage);
 
     /// <summary>An engine over the game's shipped content.</summary>
     public static TestEngine WithGameContent(string systemLanguage = "English")

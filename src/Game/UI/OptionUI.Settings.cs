@@ -1,0 +1,122 @@
+namespace Taleth.Game;
+
+// Volumes, language, window mode and resolution. The volumes and the language reach the user file
+// when the menu goes back to its main view; a window size or mode is written at once, since the
+// window changes at once.
+public sealed partial class OptionUI
+{
+    /// <summary>The music slider moved; its first notification after the menu was made only arms it.</summary>
+    public void OnChangeBGMVolume()
+    {
+        if (GetSlider(SliderType.BGM) is not { } slider) return;
+        if (m_firstCallBGM)
+        {
+            m_firstCallBGM = false;
+            return;
+        }
+        if (SaveMGR.Instance.UserStorage is { } user) user.VolumeBGM = slider.Value;
+        SoundMGR.Instance.BGMSource.Volume = slider.Value;
+    }
+
+    /// <summary>The sound slider moved; its first notification after the menu was made only arms it.</summary>
+    public void OnChangeSoundVolume()
+    {
+        if (GetSlider(SliderType.Sound) is not { } slider) return;
+        if (m_firstCallSound)
+        {
+            m_firstCallSound = false;
+            return;
+        }
+        if (SaveMGR.Instance.UserStorage is { } user) user.VolumeSound = slider.Value;
+        SoundMGR.Instance.SoundSource.Volume = slider.Value;
+    }
+
+    /// <summary>The distinct sizes the screen offers, as a list from the last offered to the first.</summary>
+    public void OnClickResolution()
+    {
+        if (CreateList() is not { } list) return;
+        m_lstResolution ??= DistinctResolutions();
+        for (int i = m_lstResolution.Count - 1; i >= 0; i--)
+        {
+            var (width, height) = m_lstResolution[i];
+            list.AddItem(string.Format("{0} x {1}", width, height), i, OnClickResolutionItem);
+        }
+    }
+
+    static List<(int Width, int Height)> DistinctResolutions()
+    {
+        var list = new List<(int Width, int Height)>();
+        foreach (var r in Runtime.Platform.Resolutions)
+        {
+            if (!list.Contains((r.Width, r.Height))) list.Add((r.Width, r.Height));
+        }
+        return list;
+    }
+
+    public void OnClickResolutionItem(int id)
+    {
+        if (m_lstResolution is null || id < 0 || id >= m_lstResolution.Count) return;
+        var (width, height) = m_lstResolution[id];
+        var platform = Runtime.Platform;
+        platform.SetResolution(width, height, platform.FullScreen);
+        StoreScreen(width, height, platform.FullScreen);
+    }
+
+    /// <summary>The languages the texts know, in the table's order.</summary>
+    public void OnClickLanguage()
+    {
+        if (CreateList() is not { } list) return;
+        var languages = Localization.KnownLanguages;
+        for (int i = 0; i < languages.Count; i++) list.AddItem(languages[i], i, OnClickLanguageItem);
+    }
+
+    /// <summary>Switches the language; every localized text on screen follows within the frame, the two labels of the menu at once.</summary>
+    public void OnClickLanguageItem(int id)
+    {
+        var languages = Localization.KnownLanguages;
+        if (id < 0 || id >= languages.Count) return;
+        GameMGR.Instance.Language = languages[id];
+        SetText(LabelType.s_Language, GameMGR.Instance.Language);
+        SetText(LabelType.s_WindowMode, GetTranslatedWindowMode(-1));
+    }
+
+    public void OnClickWindowMode()
+    {
+        if (CreateList() is not { } list) return;
+        list.AddItem(GetTranslatedWindowMode(0), 0, OnClickWindowModeItem);
+        list.AddItem(GetTranslatedWindowMode(1), 1, OnClickWindowModeItem);
+    }
+
+    /// <summary>Item 0 is full screen, any other a window.</summary>
+    public void OnClickWindowModeItem(int id)
+    {
+        var platform = Runtime.Platform;
+        platform.FullScreen = id == 0;
+        SetText(LabelType.s_WindowMode, GetTranslatedWindowMode(id));
+        var size = SaveMGR.Instance.UserStorage is { HasScreen: true } user ? (user.ScreenWidth, user.ScreenHeight) : (platform.CurrentResolution.Width, platform.CurrentResolution.Height);
+        StoreScreen(size.Item1, size.Item2, id == 0);
+    }
+
+    /// <summary>The localized name of a window mode: for -1 the present one; else 0 is full screen and any other a window.</summary>
+    string GetTranslatedWindowMode(int id)
+    {
+        bool windowed = id == -1 ? !Runtime.Platform.FullScreen : id != 0;
+        return Localization.Get(windowed ? "text_option_resolution_windowmode" : "text_option_resolution_fullscreen");
+    }
+
+    PopupListUI? CreateList()
+    {
+        if (OurScene.Instance?.CreatePopup("popup_list") is not PopupListUI list) return null;
+        list.Initialize();
+        return list;
+    }
+
+    static void StoreScreen(int width, int height, bool fullScreen)
+    {
+        if (SaveMGR.Instance.UserStorage is not { } user) return;
+        user.ScreenWidth = width;
+        user.ScreenHeight = height;
+        user.FullScreen = fullScreen;
+        SaveMGR.Instance.SaveUser();
+    }
+}

@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Taleth.Desktop.Tests;
+
+/// <summary>
+/// The game in a real window on a virtual display, driven by real input: xdotool for the player's
+/// way from the logo to the options menu, the X test extension where a press must be timed.
+/// </summary>
+public sealed class WindowDrivingTests : IDisposable
+{
+    // Where the shipped title and menu put known colours on a 1280×720 window.
+    static readonly (int X, int Y) s_sky = (300, 200);
+    static readonly (int X, int Y) s_newGameButton = (205, 220);
+    static readonly (int X, int Y) s_settingsButton = (340, 372);
+    static readonly (int X, int Y) s_musicFill = (620, 420);
+    static readonly (int X, int Y) s_secondSlot = (764, 262);
+
+    readonly ITestOutputHelper m_output;
+    readonly string m_dataDir = Directory.CreateTempSubdirectory("taleth-drive-").FullName;
+    readonly VirtualDisplay m_display = new();
+    readonly XScreen m_screen;
+    Process? m_game;
+
+    public WindowDrivingTests(ITestOutputHelper output)
+    {
+        m_output = output;
+        m_screen = new XScreen(m_display.Name);
+    }
+
+    public void Dispose()
+    {
+        if (m_game is { HasExited: false }) m_game.Kill();
+        m_game?.WaitForExit();
+        m_game?.Dispose();
+        m_screen.Dispose();
+        m_display.Dispose();
+        try { Directory.Delete(m_dataDir, recursive: true); } catch (IOException) { }
+    }
+
+    static bool Near((byte R, byte G, byte B) c, int r, int g, int b) => Math.Abs(c.R - r) <= 3 && Math.Abs(c.G - g) <= 3 && Math.Abs(c.B - b) <= 3;
+
+    bool ShowsLogo()
+    {
+        // The maker's name is drawn in its gold.
+        var pixels = m_screen.Grab(440, 460, 400, 70);
+        int gold = 0;
+        for (int i = 0; i < pixels.Length; i += 4)
+        {
+            if (pixels[i + 2] > 200 && pixels[i + 1] > 160 && pixels[i] < 130) gold++;
+        }
+        return gold > 200;
+    }
+
+    bool ShowsTitle() => Near(m_screen.At(s_sky.X, s_sky.Y), 0x14, 0x18, 0x28);
+    bool ShowsMenu() => Near(m_screen.At(s_newGameButton.X, s_newGameButton.Y), 0x3B, 0x34, 0x48);
+    bool ShowsSettings() => Near(m_screen.At(s_musicFill.X, s_musicFill.Y), 0xC9, 0xA8, 0x5C);
+
+    static void WaitFor(Func<bool> condition, double seconds, string what)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed.TotalSeconds > seconds) throw new TimeoutException($"no {what} within {seconds} s");
+            Thread.Sleep(15);
+        }
+    }
+
+    void StartGame() => m_game = m_display.StartGame("--data-dir", m_dataDir);
+
+    void OpenMenu()
+    {
+        StartGame();
+        WaitFor(ShowsLogo, 30, "logo");
+        WaitFor(ShowsTitle, 10, "title");
+        Thread.Sleep(1600);
+        m_display.XDoTool("mousemove", "640", "400", "mousedown", "1", "sleep", "0.05", "mouseup", "1");
+        WaitFor(ShowsMenu, 5, "options menu");
+        Thread.Sleep(600);
+    }
+
+    [Fact]
+    public void Start_shows_the_logo_then_the_title_and_real_clicks_reach_the_menu_and_its_settings()
+    {
+        OpenMenu();
+        Assert.False(ShowsTitle());
+        m_display.XDoTool("mousemove", s_settingsButton.X.ToString(), s_settingsButton.Y.ToString(), "mousedown", "1", "sleep", "0.05", "mouseup", "1");
+        WaitFor(ShowsSettings, 3, "settings view");
+        Assert.False(ShowsMenu());
+        Assert.False(m_game!.HasExited);
+    }
+
+    /// <summary>Times from the moment a press or a release leaves for the X server to the first picture that shows it.</summary>
+    double TimeToChange(int x, int y, int width, int height, bool press)
+    {
+        var before = m_screen.Grab(x, y, width, height);
+        var watch = Stopwatch.StartNew();
+        m_screen.Button(press);
+        while (m_screen.Grab(x, y, width, height).AsSpan().SequenceEqual(before))
+        {
+            if (watch.Elapsed.TotalSeconds > 2) throw new TimeoutException("the picture did not change after the " + (press ? "press" : "release"));
+        }
+        return watch.Elapsed.TotalMilliseconds;
+    }
+
+    [Fact]
+    public void Input_latency_from_an_injected_click_to_the_changed_picture()
+    {
+        StartGame();
+        WaitFor(ShowsLogo, 30, "logo");
+        WaitFor(ShowsTitle, 10, "title");
+        Thread.Sleep(1600);
+
+        // The title's start control acts on the release: the camera starts moving into the door.
+        m_screen.Move(640, 400);
+        m_screen.Button(true);
+        Thread.Sleep(40);
+        var samples = new List<double> { TimeToChange(590, 400, 120, 60, press: false) };
+        WaitFor(ShowsMenu, 5, "options menu");
+        Thread.Sleep(600);
+
+        // A chapter slot without a start state: its colour follows the press and the release, and nothing else happens.
+        var random = new Random(7);
+        m_screen.Move(s_secondSlot.X, s_secondSlot.Y);
+        Thread.Sleep(100);
+        for (int i = 0; i < 12; i++)
+        {
+            samples.Add(TimeToChange(s_secondSlot.X - 2, s_secondSlot.Y - 2, 8, 6, press: true));
+            Thread.Sleep(random.Next(20, 60));
+            samples.Add(TimeToChange(s_secondSlot.X - 2, s_secondSlot.Y - 2, 8, 6, press: false));
+            Thread.Sleep(random.Next(20, 60));
+        }
+        Assert.True(ShowsMenu(), "the slot without a start state left the menu as it was");
+        samples.Sort();
+        double median = samples[samples.Count / 2];
+        var line = $"input_latency_ms: {median:0.0} (median of {samples.Count} presses and releases; p90 {samples[(int)(samples.Count * 0.9)]:0.0}, max {samples[^1]:0.0})";
+        m_output.WriteLine(line);
+        Console.WriteLine(line);
+    }
+}

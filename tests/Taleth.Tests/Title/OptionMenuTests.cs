@@ -1,0 +1,250 @@
+using Taleth.Engine;
+using Taleth.Game;
+using Xunit;
+
+namespace Taleth.Tests.Title;
+
+public sealed class OptionMenuTests : IDisposable
+{
+    readonly TitleFixture m_fixture = new();
+
+    public void Dispose() => m_fixture.Dispose();
+
+    static string GameFile => File.Exists(SaveMGR.GamePath) ? File.ReadAllText(SaveMGR.GamePath) : "";
+
+    ButtonUI? Question => OurScene.Instance?.Popup?.Get(OurConstant.strButton) as ButtonUI;
+
+    [Fact]
+    public void A_new_game_without_a_play_through_starts_at_once_through_the_cover()
+    {
+        var menu = m_fixture.OpenMenu();
+        Assert.False(SaveMGR.Instance.HasGame);
+        menu.OnClickFirstStart();
+        Assert.Null(Question);
+        Assert.True(menu.GetRect(OptionUI.RectType.FadeOut)!.SceneObject.ActiveSelf);
+        m_fixture.Engine.StepSeconds(0.4f);
+        Assert.Equal("title", Runtime.Scenes.ActiveSceneName);
+        m_fixture.Engine.StepSeconds(0.2f);
+        Assert.Equal("game", Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(0, SaveMGR.Instance.GameStorage!.GameBind.Chapter);
+        Assert.False(SaveMGR.Instance.HasGame);
+        m_fixture.Engine.StepSeconds(1.6f);
+        Assert.False(SoundMGR.Instance.BGMSource.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_new_game_over_a_play_through_asks_first(bool yes)
+    {
+        m_fixture.StoreGame(chapter: 4);
+        var kept = GameFile;
+        var menu = m_fixture.OpenMenu();
+        menu.OnClickFirstStart();
+        var question = Assert.IsType<ButtonUI>(Question);
+        Assert.Equal(2, question.CurrentNumberOfButton);
+        m_fixture.Engine.StepSeconds(0.6f);
+        if (yes) question.OnButtonYes();
+        else question.OnButtonNo();
+        m_fixture.Engine.StepSeconds(1.2f);
+        if (yes)
+        {
+            Assert.Equal("game", Runtime.Scenes.ActiveSceneName);
+            Assert.False(SaveMGR.Instance.HasGame);
+            Assert.Equal(0, SaveMGR.Instance.GameStorage!.GameBind.Chapter);
+        }
+        else
+        {
+            Assert.Equal("title", Runtime.Scenes.ActiveSceneName);
+            Assert.Equal(kept, GameFile);
+            Assert.False(menu.GetRect(OptionUI.RectType.FadeOut)!.SceneObject.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void Continue_reads_the_game_file_and_loads_the_game_after_the_cover()
+    {
+        m_fixture.StoreGame(chapter: 3);
+        var menu = m_fixture.OpenMenu();
+        menu.OnClickContinue();
+        Assert.Equal(3, SaveMGR.Instance.GameStorage!.GameBind.Chapter);
+        m_fixture.Engine.StepSeconds(0.6f);
+        Assert.Equal("game", Runtime.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void Continue_during_a_fade_is_ignored_and_keeps_the_music()
+    {
+        var title = m_fixture.OpenTitle();
+        title.OnClickStartButton();
+        m_fixture.Engine.StepSeconds(1.1f);
+        var menu = title.Option!;
+        Assert.True(menu.IsTurning);
+        menu.OnClickContinue();
+        m_fixture.Engine.StepSeconds(1f);
+        Assert.Equal("title", Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(TitleScene.k_titleMusic, SaveMGR.Instance.GameStorage?.GameBind.BGMName ?? TitleScene.k_titleMusic);
+        Assert.True(SoundMGR.Instance.BGMSource.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(13, false)]
+    [InlineData(14, false)]
+    public void A_chapter_slot_writes_its_start_state_and_plays_on_and_a_slot_without_one_does_nothing(int chapter, bool starts)
+    {
+        m_fixture.StoreGame(chapter: 5);
+        var kept = GameFile;
+        var menu = m_fixture.OpenMenu();
+        menu.OnClickSaveSlotUI(chapter);
+        m_fixture.Engine.StepSeconds(0.6f);
+        if (starts)
+        {
+            var state = File.ReadAllText(Path.Combine(m_fixture.Engine.ContentRoot, "ChapterStart", $"chapter_{chapter}.json"));
+            Assert.Equal(SaveMGR.AESEncrypt(state), GameFile);
+            Assert.Equal("game", Runtime.Scenes.ActiveSceneName);
+            Assert.Equal(MapType.Basement, SaveMGR.Instance.GameStorage!.CameraBind.WhereMapType);
+        }
+        else
+        {
+            Assert.Equal(kept, GameFile);
+            Assert.Equal("title", Runtime.Scenes.ActiveSceneName);
+            Assert.False(menu.IsTurning);
+        }
+    }
+
+    [Theory]
+    [InlineData("[1, 2]")]
+    [InlineData("""{"iChapter": 3}""")]
+    [InlineData("not json")]
+    public void A_chapter_start_that_is_not_a_game_document_is_reported_and_the_title_stays(string text)
+    {
+        File.WriteAllText(Path.Combine(m_fixture.Engine.ContentRoot, "ChapterStart", "chapter_1.json"), text);
+        m_fixture.StoreGame(chapter: 5);
+        var kept = GameFile;
+        using var errors = new Taleth.Tests.Save.ErrorRecorder();
+        var menu = m_fixture.OpenMenu();
+        menu.OnClickSaveSlotUI(1);
+        m_fixture.Engine.StepSeconds(0.6f);
+        Assert.Contains(OptionUI.k_notGameDocument + "chapter_1", errors.Messages);
+        Assert.Equal(kept, GameFile);
+        Assert.Equal("title", Runtime.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void Slots_name_their_chapters_and_dim_those_without_a_start_state()
+    {
+        var menu = m_fixture.OpenMenu();
+        var slots = menu.SceneObject.GetComponentsInChildren<OptionSaveSlotUI>(includeInactive: true).ToList();
+        Assert.Equal(Enumerable.Range(1, 13), slots.Select(s => s.Chapter));
+        var first = TitleFixture.Find<UILabel>(slots[0], "Caption");
+        var second = TitleFixture.Find<UILabel>(slots[1], "Caption");
+        Assert.Equal(("Chapter_1", "Chapter_2"), (first.Text, second.Text));
+        Assert.True(first.Alpha > second.Alpha);
+
+        // A click on a slot reaches the menu.
+        m_fixture.Click(slots[0].GetComponent<UISprite>()!);
+        m_fixture.Engine.StepSeconds(0.6f);
+        Assert.Equal("game", Runtime.Scenes.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData(OptionUI.SliderType.BGM)]
+    [InlineData(OptionUI.SliderType.Sound)]
+    public void The_first_notification_of_a_volume_slider_is_ignored(OptionUI.SliderType type)
+    {
+        m_fixture.OpenTitle();
+        var menu = Assert.IsType<OptionUI>(m_fixture.Title.CreateUI(OurConstant.strOption));
+        var user = SaveMGR.Instance.UserStorage!;
+        var slider = menu.GetSlider(type)!;
+        float Stored() => type == OptionUI.SliderType.BGM ? user.VolumeBGM : user.VolumeSound;
+        var source = type == OptionUI.SliderType.BGM ? SoundMGR.Instance.BGMSource : SoundMGR.Instance.SoundSource;
+
+        slider.Value = 0.8f;
+        Assert.Equal(0.5f, Stored());
+        slider.Value = 0.2f;
+        Assert.Equal((0.2f, 0.2f), (Stored(), source.Volume));
+    }
+
+    [Fact]
+    public void Choosing_a_language_relabels_the_open_menu_and_the_title_at_once()
+    {
+        var menu = m_fixture.OpenMenu();
+        Assert.Equal("English", GameMGR.Instance.Language);
+        int korean = Taleth.Engine.Localization.KnownLanguages.ToList().IndexOf("한국어");
+        menu.OnClickLanguageItem(korean);
+        Assert.Equal("한국어", menu.GetLabel(OptionUI.LabelType.s_Language)!.Text);
+        Assert.Equal("창 모드", menu.GetLabel(OptionUI.LabelType.s_WindowMode)!.Text);
+        m_fixture.Engine.Step();
+        Assert.Equal("새 게임", TitleFixture.Find<UILabel>(menu, "View/Menu/NewGame/Caption").Text);
+        Assert.Equal("탈레스", TitleFixture.Find<UILabel>(m_fixture.Title, "UI/TitleUI/Name").Text);
+        Assert.Equal("한국어", SaveMGR.Instance.UserStorage!.Language);
+
+        menu.OnClickLanguageItem(99);
+        Assert.Equal("한국어", GameMGR.Instance.Language);
+    }
+
+    [Fact]
+    public void The_language_list_offers_the_tables_languages_and_its_items_choose_them()
+    {
+        var menu = m_fixture.OpenMenu();
+        menu.OnClickLanguage();
+        var list = Assert.IsType<PopupListUI>(OurScene.Instance!.Popup!.Top());
+        Assert.Equal(Taleth.Engine.Localization.KnownLanguages, list.Items.Select(i => i.Label!.Text));
+        m_fixture.Engine.StepSeconds(0.6f);
+        m_fixture.Click(list.Items[0].GetComponent<UISprite>()!);
+        Assert.Equal(Taleth.Engine.Localization.KnownLanguages[0], GameMGR.Instance.Language);
+        m_fixture.Engine.StepSeconds(0.6f);
+        Assert.True(list.IsDestroyed);
+        Assert.Equal(0, OurScene.Instance!.Popup!.Count);
+    }
+
+    [Fact]
+    public void Resolutions_are_listed_once_per_size_from_the_last_offered_to_the_first_and_a_pick_is_kept()
+    {
+        m_fixture.Engine.Platform.Offer(new(1280, 720, 60), new(1280, 720, 30), new(1600, 900, 60), new(1920, 1080, 60), new(1920, 1080, 144));
+        var menu = m_fixture.OpenMenu();
+        m_fixture.Engine.Platform.FullScreen = true;
+        menu.OnClickResolution();
+        var list = Assert.IsType<PopupListUI>(OurScene.Instance!.Popup!.Top());
+        Assert.Equal(new[] { "1920 x 1080", "1600 x 900", "1280 x 720" }, list.Items.Select(i => i.Label!.Text));
+        Assert.Equal(new[] { 2, 1, 0 }, list.Items.Select(i => i.Key));
+        var ys = list.Items.Select(i => i.Transform.LocalPosition.Y).ToList();
+        Assert.True(ys[0] > ys[1] && ys[1] > ys[2], string.Join(", ", ys));
+
+        list.Items[1].OnButton();
+        Assert.Equal(new Resolution(1600, 900), m_fixture.Engine.Platform.CurrentResolution);
+        Assert.True(m_fixture.Engine.Platform.FullScreen);
+        SaveMGR.Instance.LoadUser();
+        Assert.Equal((1600, 900, true), (SaveMGR.Instance.UserStorage!.ScreenWidth, SaveMGR.Instance.UserStorage.ScreenHeight, SaveMGR.Instance.UserStorage.FullScreen));
+    }
+
+    [Theory]
+    [InlineData(0, true, "Full screen")]
+    [InlineData(1, false, "Windowed")]
+    public void The_window_mode_list_switches_the_screen_and_the_choice_is_kept(int id, bool fullScreen, string label)
+    {
+        var menu = m_fixture.OpenMenu();
+        m_fixture.Engine.Platform.FullScreen = !fullScreen;
+        menu.OnClickWindowMode();
+        var list = Assert.IsType<PopupListUI>(OurScene.Instance!.Popup!.Top());
+        Assert.Equal(new[] { "Full screen", "Windowed" }, list.Items.Select(i => i.Label!.Text));
+        list.Items[id].OnButton();
+        Assert.Equal(fullScreen, m_fixture.Engine.Platform.FullScreen);
+        Assert.Equal(label, menu.GetLabel(OptionUI.LabelType.s_WindowMode)!.Text);
+        SaveMGR.Instance.LoadUser();
+        Assert.Equal((1280, 720, fullScreen), (SaveMGR.Instance.UserStorage!.ScreenWidth, SaveMGR.Instance.UserStorage.ScreenHeight, SaveMGR.Instance.UserStorage.FullScreen));
+    }
+
+    [Fact]
+    public void Quit_leaves_through_the_cover()
+    {
+        var menu = m_fixture.OpenMenu();
+        menu.OnClickGameExit();
+        m_fixture.Engine.StepSeconds(0.3f);
+        Assert.False(m_fixture.Engine.Platform.QuitRequested);
+        m_fixture.Engine.StepSeconds(0.3f);
+        Assert.True(m_fixture.Engine.Platform.QuitRequested);
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Taleth.Engine;
+using Taleth.Game;
+using Xunit;
+
+namespace Taleth.Tests.Title;
+
+/// <summary>
+/// The shipped content in a temporary root, with a small "game" scene whose controller opens the
+/// options menu from the back key as the game scene does; so the title, the menu and the pause
+/// menu run headless, frame by frame, and a test may change any content file.
+/// </summary>
+public sealed class TitleFixture : IDisposable
+{
+    const string k_gameScene = """
+    {
+      "name": "PauseTestScene",
+      "components": [ { "type": "PauseTestScene", "m_tranUI": "@UI", "m_tranObj": "@Obj", "m_camera": "@Camera#Camera" } ],
+      "children": [
+        { "name": "UI", "layer": "UI", "components": [ { "type": "UIRoot" } ] },
+        { "name": "Obj" },
+        { "name": "Camera", "components": [ { "type": "Camera" } ] }
+      ]
+    }
+    """;
+
+    public TitleFixture(string systemLanguage = "English")
+    {
+        Engine = TestEngine.WithTempContent(systemLanguage);
+        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+            Engine.WriteContent(Path.GetRelativePath(shipped, file), File.ReadAllText(file));
+        Engine.WriteContent("Scenes/game.json", k_gameScene);
+    }
+
+    public TestEngine Engine { get; }
+
+    public TitleScene Title => Assert.IsType<TitleScene>(OurScene.Instance);
+
+    /// <summary>Writes a user file before the first title reads it.</summary>
+    public void StoreUser(Action<UserStorage> change)
+    {
+        SaveMGR.Instance.LoadUser();
+        change(SaveMGR.Instance.UserStorage!);
+        SaveMGR.Instance.SaveUser();
+    }
+
+    /// <summary>Writes a game file holding a play-through of <paramref name="chapter"/>.</summary>
+    public void StoreGame(int chapter)
+    {
+        SaveMGR.Instance.LoadGame();
+        SaveMGR.Instance.GameStorage!.GameBind.Chapter = chapter;
+        SaveMGR.Instance.SaveGame();
+    }
+
+    /// <summary>The first title of a run, past its logo.</summary>
+    public TitleScene OpenTitle()
+    {
+        Runtime.Scenes.LoadScene("title");
+        Engine.StepSeconds(4.5f);
+        return Title;
+    }
+
+    /// <summary>The title's start control, then the camera's way in; answers the opened menu.</summary>
+    public OptionUI OpenMenu()
+    {
+        var title = OpenTitle();
+        title.OnClickStartButton();
+        Engine.StepSeconds(1.2f);
+        var menu = Assert.IsType<OptionUI>(title.Option);
+        Engine.StepSeconds(0.6f);
+        return menu;
+    }
+
+    /// <summary>The game scene, reached as a new game would reach it.</summary>
+    public PauseTestScene OpenGame(float accelerate = 1)
+    {
+        OpenTitle();
+        SaveMGR.Instance.LoadGame();
+        GameMGR.Instance.LoadScene("game");
+        GameMGR.Instance.Accelerate = accelerate;
+        GameMGR.Instance.TimeScale(accelerate);
+        return Assert.IsType<PauseTestScene>(OurScene.Instance);
+    }
+
+    public void Tap(Key key)
+    {
+        Runtime.Input.SetKey(key, true);
+        Engine.Step();
+        Runtime.Input.SetKey(key, false);
+        Engine.Step();
+    }
+
+    public void Click(UIRect rect)
+    {
+        var r = rect.CanvasRect;
+        Runtime.Input.PointerPosition = new Vector2(r.Left + r.Width / 2, r.Top + r.Height / 2);
+        Runtime.Input.SetPointer(true);
+        Engine.Step();
+        Runtime.Input.SetPointer(false);
+        Engine.Step();
+    }
+
+    public static T Find<T>(Component root, string path) where T : Component
+    {
+        var t = root.Transform;
+        foreach (var name in path.Split('/')) t = t.Children.First(c => c.SceneObject.Name == name);
+        return t.SceneObject.GetComponent<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name + " on " + path);
+    }
+
+    public void Dispose() => Engine.Dispose();
+}
