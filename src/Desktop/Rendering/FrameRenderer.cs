@@ -40,7 +40,7 @@ public sealed class FrameRenderer : IDisposable
         {
             var camera = m_cameras[i];
             Raylib.BeginTextureMode(m_targets[i]);
-            Raylib.ClearBackground(camera.clearColor ? RaylibColor.From(camera.backgroundColor) : new Raylib_cs.Color(0, 0, 0, 0));
+            Raylib.ClearBackground(camera.ClearColor ? RaylibColor.From(camera.BackgroundColor) : new Raylib_cs.Color(0, 0, 0, 0));
             m_painter.Paint(camera, roots, window);
             LastItemCount += m_painter.LastItemCount;
             Raylib.EndTextureMode();

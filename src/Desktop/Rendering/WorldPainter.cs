@@ -19,7 +19,7 @@ public sealed class WorldPainter
     public void Paint(Camera camera, IReadOnlyList<SceneObject> roots, Vector2 pictureSize)
     {
         m_builder.Build(camera, roots, m_items);
-        float pixelsPerUnit = pictureSize.Y / (2f * Math.Max(0.0001f, camera.orthographicSize));
+        float pixelsPerUnit = pictureSize.Y / (2f * Math.Max(0.0001f, camera.OrthographicSize));
         var centre = camera.Transform.Position;
         var half = pictureSize / 2f;
         foreach (var item in m_items)

@@ -5,7 +5,7 @@ namespace Taleth.Engine;
 /// <summary>An axis-aligned box of <see cref="Size"/> local units, scaled with its object.</summary>
 public sealed class BoxCollider2D : Collider2D
 {
-    public Vector2 m_size = Vector2.One;
+    [FromTemplate] public Vector2 m_size = Vector2.One;
 
     public Vector2 Size { get => m_size; set => m_size = value; }
 

@@ -5,7 +5,7 @@ namespace Taleth.Engine;
 /// <summary>A circle of <see cref="Radius"/> local units, scaled by the larger of its object's scales.</summary>
 public sealed class CircleCollider2D : Collider2D
 {
-    public float m_radius = 0.5f;
+    [FromTemplate] public float m_radius = 0.5f;
 
     public float Radius { get => m_radius; set => m_radius = value; }
 

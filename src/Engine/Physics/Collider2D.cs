@@ -6,7 +6,7 @@ namespace Taleth.Engine;
 public abstract class Collider2D : Component
 {
     /// <summary>Centre of the shape relative to the object's position, in local units.</summary>
-    public Vector2 m_offset;
+    [FromTemplate] public Vector2 m_offset;
 
     public Vector2 Offset { get => m_offset; set => m_offset = value; }
 

@@ -7,9 +7,14 @@ public static class CameraList
     {
         into.Clear();
         foreach (var root in roots) Visit(root, into);
-        var ordered = into.Select((camera, index) => (camera, index)).OrderBy(p => p.camera.depth).ThenBy(p => p.index).Select(p => p.camera).ToList();
-        into.Clear();
-        into.AddRange(ordered);
+        // Insertion sort: stable, allocation-free, and there are only a few cameras.
+        for (int i = 1; i < into.Count; i++)
+        {
+            var camera = into[i];
+            int j = i - 1;
+            for (; j >= 0 && into[j].Depth > camera.Depth; j--) into[j + 1] = into[j];
+            into[j + 1] = camera;
+        }
     }
 
     static void Visit(SceneObject obj, List<Camera> into)

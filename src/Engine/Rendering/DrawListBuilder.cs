@@ -57,18 +57,18 @@ public sealed class DrawListBuilder
 
     void AddRenderer(SpriteRenderer renderer, Vector4 view, Color tint)
     {
-        if (!renderer.IsActiveAndEnabled || renderer.sprite is not { } sprite || renderer.color.A <= 0 || renderer.fillAmount <= 0) return;
+        if (!renderer.IsActiveAndEnabled || renderer.Sprite is not { } sprite || renderer.Color.A <= 0 || renderer.FillAmount <= 0) return;
         var t = renderer.Transform;
         var scale = t.LossyScale;
-        bool flipX = renderer.flipX ^ (scale.X < 0);
-        bool flipY = renderer.flipY ^ (scale.Y < 0);
-        var quads = SpriteLayout.Build(sprite, renderer.drawMode, renderer.size, renderer.fillAmount, flipX, flipY);
-        Add(new DrawItem(sprite, t.Position, new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)), 0f, renderer.color * tint, quads), view);
+        bool flipX = renderer.FlipX ^ (scale.X < 0);
+        bool flipY = renderer.FlipY ^ (scale.Y < 0);
+        var quads = SpriteLayout.Build(sprite, renderer.DrawMode, renderer.Size, renderer.FillAmount, flipX, flipY);
+        Add(new DrawItem(sprite, t.Position, new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)), 0f, renderer.Color * tint, quads), view);
     }
 
     void AddSkeleton(SkeletonAnimation skeleton, Vector4 view, Color tint)
     {
-        if (!skeleton.IsActiveAndEnabled || skeleton.skeletonData is not { } data || skeleton.color.A <= 0) return;
+        if (!skeleton.IsActiveAndEnabled || skeleton.SkeletonData is not { } data || skeleton.Color.A <= 0) return;
         var t = skeleton.Transform;
         var origin = t.Position;
         var scale = t.LossyScale;
@@ -88,7 +88,7 @@ public sealed class DrawListBuilder
             // Later attachments lie a hair nearer, so they stay on top within the skeleton.
             var position = new Vector3(origin.X + local.X, origin.Y + local.Y, origin.Z - step++ * 1e-4f);
             var quads = SpriteLayout.Build(sprite, SpriteDrawMode.Simple, Vector2.Zero, 1f, flipX, flipY);
-            Add(new DrawItem(sprite, position, absScale, rotation, skeleton.color * tint, quads), view);
+            Add(new DrawItem(sprite, position, absScale, rotation, skeleton.Color * tint, quads), view);
         }
     }
 

@@ -127,15 +127,21 @@ internal sealed class TemplateCompiler
         foreach (var (key, value) in json)
         {
             if (key is "type" or "enabled") continue;
-            var field = FieldMap.Find(component.Type, key);
-            if (field is null)
-            {
-                Fault(path, key, $"unknown field of {component.Type.Name}");
-                continue;
-            }
+            var field = SettableField(component.Type, key, path);
+            if (field is null) continue;
             var builder = Value(field.FieldType, value, $"{path}.{key}", key);
             if (builder is not null) component.Fields.Add((field, builder));
         }
+    }
+
+    /// <summary>The field a template key names, or null after reporting why it cannot be set.</summary>
+    FieldInfo? SettableField(Type type, string key, string path)
+    {
+        var field = FieldMap.Find(type, key);
+        if (field is null) Fault(path, key, $"unknown field of {type.Name}");
+        else if (!FieldMap.IsFromTemplate(field)) Fault(path, key, $"field of {type.Name} not marked [FromTemplate]");
+        else return field;
+        return null;
     }
 
     /// <summary>A builder for a value of <paramref name="type"/>, or null after reporting why there is none.</summary>
@@ -385,10 +391,9 @@ internal sealed class TemplateCompiler
         bool ok = true;
         foreach (var (key, value) in json)
         {
-            var field = FieldMap.Find(type, key);
+            var field = SettableField(type, key, path);
             if (field is null)
             {
-                Fault(path, key, $"unknown field of {type.Name}");
                 ok = false;
                 continue;
             }

@@ -10,9 +10,9 @@ public abstract partial class OurScene : Component
 {
     static OurScene? m_instance;
 
-    Transform? m_tranUI;
-    Transform? m_tranObj;
-    Camera? m_camera;
+    [FromTemplate] Transform? m_tranUI;
+    [FromTemplate] Transform? m_tranObj;
+    [FromTemplate] Camera? m_camera;
     PopupAgent? m_popup;
 
     /// <summary>The current scene controller; one whose object was destroyed counts as none.</summary>

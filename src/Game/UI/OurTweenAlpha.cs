@@ -25,23 +25,23 @@ public sealed class OurTweenAlpha : Component
 
     const string k_key = "CorStart";
 
-    UIRect? m_targetRect;
+    [FromTemplate] UIRect? m_targetRect;
 
     /// <summary>A world sprite (any component whose alpha can be set).</summary>
-    Component? m_targetSprite;
+    [FromTemplate] Component? m_targetSprite;
 
-    Direction m_direction;
-    float m_from;
-    float m_to;
-    float m_delay;
-    float m_duration;
-    int m_count;
+    [FromTemplate] Direction m_direction;
+    [FromTemplate] float m_from;
+    [FromTemplate] float m_to;
+    [FromTemplate] float m_delay;
+    [FromTemplate] float m_duration;
+    [FromTemplate] int m_count;
 
     // Authored with the tween; no step reads them.
-    public ActionTiming m_actionTiming;
-    public List<Callback> m_forwardAction = new();
-    public List<Callback> m_backwardAction = new();
-    public List<Callback> m_pingPongAction = new();
+    [FromTemplate] public ActionTiming m_actionTiming;
+    [FromTemplate] public List<Callback> m_forwardAction = new();
+    [FromTemplate] public List<Callback> m_backwardAction = new();
+    [FromTemplate] public List<Callback> m_pingPongAction = new();
 
     OurCoroutine? m_cor;
 

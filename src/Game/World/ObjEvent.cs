@@ -3,7 +3,7 @@ namespace Taleth.Game;
 /// <summary>Turns a click on a world object (found by the input manager's point query) into its bound callbacks.</summary>
 public sealed class ObjEvent : Component
 {
-    List<Callback> m_onClick = new();
+    [FromTemplate] List<Callback> m_onClick = new();
 
     /// <summary>Runs the click callbacks in list order.</summary>
     public void OnClick() => Callback.InvokeAll(m_onClick.ToArray());
