@@ -22,6 +22,7 @@ public static class Program
         var content = Path.Combine(AppContext.BaseDirectory, "content");
         using var platform = new DesktopPlatform(DataFolder.Resolve(options.DataDir, environment), content, SystemLanguageName.FromEnvironment(environment));
         Runtime.Boot(platform, content, typeof(Taleth.Game.GameMGR).Assembly);
+        if (options.Start is { } start) Taleth.Game.DirectStart.Request(start);
         return new DesktopGame(options, platform).Run();
     }
 }
