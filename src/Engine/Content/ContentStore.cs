@@ -8,7 +8,9 @@ namespace Taleth.Engine;
 public sealed class ContentStore
 {
     static readonly string[] s_textExtensions = { ".json", ".csv", ".txt" };
+    static readonly string[] s_templateExtensions = { ".json" };
     readonly Dictionary<string, Template?> m_templates = new(StringComparer.Ordinal);
+    readonly List<(string ResourcePath, string File)> m_compiling = new();
     readonly string m_root;
 
     public ContentStore(string root)
@@ -74,16 +76,41 @@ public sealed class ContentStore
     public Template? LoadTemplate(string resourcePath)
     {
         if (m_templates.TryGetValue(resourcePath, out var cached)) return cached;
-        var file = Resolve(resourcePath, new[] { ".json" });
+        var file = Resolve(resourcePath, s_templateExtensions);
         Template? template = null;
         if (file is not null)
         {
-            var result = TemplateCompiler.CompileFile(resourcePath, file);
+            // Templates placed by this one are compiled inside this call; the stack lets a
+            // placement that leads back here be reported instead of recursing for ever.
+            m_compiling.Add((resourcePath, file));
+            TemplateCompiler.Result result;
+            try
+            {
+                result = TemplateCompiler.CompileFile(resourcePath, file);
+            }
+            finally
+            {
+                m_compiling.RemoveAt(m_compiling.Count - 1);
+            }
             foreach (var fault in result.Faults) Runtime.Log.Error(fault.ToString());
             template = result.Template;
         }
         m_templates[resourcePath] = template;
         return template;
+    }
+
+    /// <summary>
+    /// When <paramref name="resourcePath"/> is a template being compiled right now (so placing it
+    /// would place a template inside itself), the chain of placements, as "A → B → A"; else null.
+    /// </summary>
+    internal string? PlacementChain(string resourcePath)
+    {
+        var file = Resolve(resourcePath, s_templateExtensions, reportMissing: false);
+        if (file is null) return null;
+        int at = m_compiling.FindIndex(c => c.File == file);
+        if (at < 0) return null;
+        var names = m_compiling.Skip(at).Select(c => c.ResourcePath).Append(resourcePath);
+        return string.Join(" → ", names);
     }
 
     /// <summary>Instantiates the template at <paramref name="resourcePath"/> under <paramref name="parent"/>; null when it cannot be loaded.</summary>
