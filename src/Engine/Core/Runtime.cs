@@ -17,6 +17,8 @@ public static class Runtime
     static SceneManager s_scenes = new();
     static ContentStore s_content = new(Path.Combine(AppContext.BaseDirectory, "content"));
     static InputState s_input = new();
+    static ColliderSet s_colliders = new();
+    static TriggerContacts s_contacts = new(s_colliders);
 
     public static IPlatform Platform => s_platform;
     public static DebugLog Log => s_log;
@@ -27,6 +29,7 @@ public static class Runtime
 
     internal static World World => s_world;
     internal static TaskScheduler Tasks => s_tasks;
+    internal static ColliderSet Colliders => s_colliders;
 
     /// <summary>True while <see cref="Step"/> runs; destroys and scene loads asked for then wait for the frame's end.</summary>
     public static bool InFrame { get; private set; }
@@ -50,6 +53,8 @@ public static class Runtime
         s_scenes = new SceneManager();
         s_content = new ContentStore(contentRoot);
         s_input = new InputState();
+        s_colliders = new ColliderSet();
+        s_contacts = new TriggerContacts(s_colliders);
         InFrame = false;
         foreach (var assembly in componentAssemblies) ComponentTypes.Register(assembly);
         AudioClips.RegisterAssetKind();
@@ -65,6 +70,7 @@ public static class Runtime
         {
             s_world.StartPending();
             s_world.UpdateAll();
+            s_contacts.Step();
             s_tasks.StepAll();
             s_world.LateUpdateAll();
             s_world.FlushDestroys();
