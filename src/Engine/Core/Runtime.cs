@@ -3,9 +3,9 @@ using System.Reflection;
 namespace Taleth.Engine;
 
 /// <summary>
-/// The running engine: one world of objects, the clock, tasks, scenes, content, input and platform.
-/// A frame is: input latched by the backend → Start of new components → Update → frame tasks →
-/// LateUpdate → deferred destroys → scene replacement. Rendering is the backend's, after <see cref="Step"/>.
+/// The running engine: one world of objects, the clock, tasks, scenes, content, input and platform,
+/// and the state of the frame's phases. <see cref="Step"/> lists the phases of a frame in order;
+/// rendering is the backend's, after it.
 /// </summary>
 public static class Runtime
 {
@@ -17,6 +17,7 @@ public static class Runtime
     static SceneManager s_scenes = new();
     static ContentStore s_content = new(Path.Combine(AppContext.BaseDirectory, "content"));
     static InputState s_input = new();
+    static UIPointer s_pointer = new();
     static ColliderSet s_colliders = new();
     static TriggerContacts s_contacts = new(s_colliders);
 
@@ -53,6 +54,7 @@ public static class Runtime
         s_scenes = new SceneManager();
         s_content = new ContentStore(contentRoot);
         s_input = new InputState();
+        s_pointer = new UIPointer();
         s_colliders = new ColliderSet();
         s_contacts = new TriggerContacts(s_colliders);
         InFrame = false;
@@ -68,18 +70,26 @@ public static class Runtime
         InFrame = true;
         try
         {
+            // Input: what the backend set becomes this frame's state.
+            s_input.Latch();
+            // Start of components that have not started yet, before any of them hears of the pointer.
             s_world.StartPending();
+            // UI pointer: presses, clicks, drags and the wheel reach the widgets.
+            s_pointer.Dispatch(s_input);
             s_world.UpdateAll();
+            // Trigger contacts: bodies entering and leaving trigger areas.
             s_contacts.Step();
+            // Frame tasks whose wait is over.
             s_tasks.StepAll();
             s_world.LateUpdateAll();
+            // Destroys asked for during the frame.
             s_world.FlushDestroys();
+            // A scene load asked for during the frame replaces the scene now.
             s_scenes.ApplyPending();
         }
         finally
         {
             InFrame = false;
-            s_input.EndFrame();
         }
     }
 

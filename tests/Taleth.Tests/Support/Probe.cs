@@ -30,6 +30,7 @@ public sealed class Probe : Component
     protected override void LateUpdate() => Calls.Add("LateUpdate");
     protected override void OnDisable() => Calls.Add("OnDisable");
     protected override void OnDestroy() => Calls.Add("OnDestroy");
+    protected override void OnTriggerEnter2D(Collider2D other) => Calls.Add("Contact");
 
     public void Click() => clicked++;
     public void Say(string arg) => lastArg = arg;
