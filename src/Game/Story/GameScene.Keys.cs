@@ -32,4 +32,20 @@ public partial class GameScene
         base.OnKeyUpNumber(number);
         DialogPopup?.InputKeyUp(number);
     }
+
+    /// <summary>Walks the hero along the axis and lets the camera follow; without a hero nothing moves.</summary>
+    public override void OnKeyHorizontal(int command)
+    {
+        base.OnKeyHorizontal(command);
+        if (!m_dicNPC.TryGetValue(NPCType.Player, out var hero)) return;
+        hero.WalkHorizontal(command);
+        OurCamera?.WalkHorizontal(command);
+    }
+
+    /// <summary>Walks the hero up or down the room; the camera keeps its height.</summary>
+    public override void OnKeyVertical(int command)
+    {
+        base.OnKeyVertical(command);
+        if (m_dicNPC.TryGetValue(NPCType.Player, out var hero)) hero.WalkVertical(command);
+    }
 }

@@ -26,6 +26,11 @@ public partial class GameScene
             GameMGR.Instance.LoadScene(OurConstant.strTitle);
         }
 
+        void ClearClickActions()
+        {
+            foreach (var npc in m_par.NPC.Values) npc.ClickActionID = 0;
+        }
+
         void ActionSaveToken(int target)
         {
             if (World.GetSingleFromGroup(TableType.Token, target) is TokenTable token) Bind?.AddToken(token.Token);
@@ -83,5 +88,3 @@ public partial class GameScene
         }
     }
 }
-// TEMP
-public partial class GameScene { public sealed partial class TriggerActionAgent { partial void ClearClickActions(); } }

@@ -15,7 +15,9 @@ public partial class GameScene : OurScene
 
     [FromTemplate] Transform? m_tranDim;
     [FromTemplate] Transform? m_tranDir;
+    [FromTemplate] OurLight? m_directingLight;
     TriggerActionAgent? m_triggerAction;
+    ResourceHub? m_resourceHub;
     IDialogPopup? m_dialogPopup;
 
     /// <summary>Parent into which objects move while they are shifted into the "Dimension" layer.</summary>
@@ -23,6 +25,12 @@ public partial class GameScene : OurScene
 
     /// <summary>Parent of directing objects and of the camera while a directing stage holds it.</summary>
     public Transform? TranDir => m_tranDir;
+
+    /// <summary>The light that light records of map 1001 address.</summary>
+    public OurLight? DirectingLight => m_directingLight;
+
+    /// <summary>The scene's named textures (the fog's noise).</summary>
+    public ResourceHub? ResourceHub => m_resourceHub;
 
     public TriggerActionAgent TriggerAction => m_triggerAction ??= new TriggerActionAgent(this);
 
@@ -38,12 +46,16 @@ public partial class GameScene : OurScene
         if (SaveMGR.Instance.GameStorage is null) SaveMGR.Instance.LoadGame();
         m_triggerAction = new TriggerActionAgent(this);
         RegisterReceivers();
+        InitResourceHub();
+        // The camera puts itself back where the game file left it, which also shows its map.
+        OurCamera?.Init();
     }
 
     protected override void OnFirstFrame()
     {
         base.OnFirstFrame();
         StartTask(PlayTime());
+        RestoreCharacters();
         SoundMGR.Instance.PlayBGM();
         SoundMGR.Instance.BeginSectionLoop();
         if (Bind is { Chapter: 0 }) StartChapter(1);
@@ -56,6 +68,14 @@ public partial class GameScene : OurScene
         {
             foreach (var kind in receiver.ReceivedKinds) m_triggerAction!.SetReceiver(kind, receiver);
         }
+    }
+
+    /// <summary>The scene's texture hub, made from "Obj/resource_hub" and kept under the controller.</summary>
+    void InitResourceHub()
+    {
+        if (CreateObj(k_resourceHub) is not ResourceHub hub) return;
+        m_resourceHub = hub;
+        hub.Transform.SetParent(Transform, keepWorldPosition: true);
     }
 
     /// <summary>Raises the top chapter reached, makes <paramref name="chapter"/> current and raises its <c>Must</c> trigger. Saves nothing.</summary>

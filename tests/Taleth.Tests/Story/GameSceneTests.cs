@@ -12,6 +12,26 @@ public sealed class GameSceneTests : IDisposable
 
     public void Dispose() => m_story.Dispose();
 
+    [Fact]
+    public void The_resource_hub_is_made_under_the_controller()
+    {
+        var scene = m_story.Open(chapter: 1);
+
+        Assert.Same(scene.Transform, scene.ResourceHub!.Transform.Parent);
+        Assert.Empty(scene.Errors);
+    }
+
+    [Fact]
+    public void Without_a_resource_hub_template_the_scene_reports_it_and_runs_on()
+    {
+        File.Delete(Path.Combine(m_story.Engine.ContentRoot, "Obj/resource_hub.json"));
+
+        var scene = m_story.Open(chapter: 1);
+
+        Assert.Null(scene.ResourceHub);
+        Assert.Equal(new[] { "None GameObject Obj : resource_hub" }, scene.Errors);
+    }
+
     [Theory]
     [InlineData("woke,stood,lamp", true)]
     [InlineData("woke,lamp", false)]

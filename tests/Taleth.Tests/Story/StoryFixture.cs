@@ -35,6 +35,7 @@ public sealed class StoryFixture : IDisposable
     {
         Engine = TestEngine.WithTempContent();
         Engine.WriteContent("Scenes/game.json", k_scene);
+        Engine.WriteContent("Obj/resource_hub.json", """{ "name": "resource_hub", "components": [ { "type": "ResourceHub" } ] }""");
         World();
     }
 
