@@ -26,6 +26,61 @@ public sealed class StoryFixture : IDisposable
     }
     """;
 
+    // The scene as the game's own: a camera with its effects, the dimension and directing roots, the directing light.
+    const string k_sceneWithCamera = """
+    {
+      "name": "GameScene",
+      "components": [
+        { "type": "RecordingGameScene", "m_tranUI": "@UI", "m_tranObj": "@Obj", "m_tranDim": "@Dim", "m_tranDir": "@Dir",
+          "m_camera": "@Obj/Camera#OurCamera", "m_directingLight": "@Dir/Light#OurLight" },
+        { "type": "ReceiverProbe" }
+      ],
+      "children": [
+        { "name": "UI", "layer": "UI", "components": [ { "type": "UIRoot" } ] },
+        { "name": "Obj", "children": [
+          { "name": "Camera",
+            "components": [
+              { "type": "Camera" }, { "type": "AnalogGlitch" },
+              { "type": "OurCamera", "m_moveSpeed": 2, "m_cameraComp": "@Obj/Camera#Camera", "m_analogGlitch": "@Obj/Camera#AnalogGlitch",
+                "m_postProcess": "@Obj/Camera/Grey#PostProcessVolume",
+                "m_mapFog": "@Obj/Camera/F1#Fog2D", "m_mapFogTex": "@Obj/Camera/F2#Fog2D", "m_fog": "@Obj/Camera/F3#Fog2D", "m_fogTex": "@Obj/Camera/F4#Fog2D" } ],
+            "children": [
+              { "name": "Grey", "active": false, "components": [ { "type": "PostProcessVolume", "m_weight": 0 } ] },
+              { "name": "F1", "components": [ { "type": "Fog2D" } ] }, { "name": "F2", "components": [ { "type": "Fog2D" } ] },
+              { "name": "F3", "components": [ { "type": "Fog2D" } ] }, { "name": "F4", "components": [ { "type": "Fog2D" } ] }
+            ] } ] },
+        { "name": "Dim" },
+        { "name": "Dir", "children": [
+          { "name": "Light", "components": [ { "type": "Light" }, { "type": "OurLight", "m_component": "@Dir/Light#Light" } ] } ] }
+      ]
+    }
+    """;
+
+    const string k_room = """
+    {
+      "name": "room",
+      "components": [ { "type": "MapAgent", "m_light": "@Light#OurLight", "m_object": "@Objects", "m_moving": "@Floor#SpriteRenderer" } ],
+      "children": [
+        { "name": "Light", "components": [ { "type": "Light", "m_color": "#FFFFFFFF", "m_intensity": 1 }, { "type": "OurLight", "m_component": "@Light#Light" } ] },
+        { "name": "Floor", "position": [0, -2, 0], "components": [ { "type": "SpriteRenderer", "m_drawMode": "Sliced", "m_size": [16, 4] } ] },
+        { "name": "Objects", "children": [
+          { "name": "box", "position": [3, -2, 0], "components": [ { "type": "MapObj" } ],
+            "children": [ { "name": "0" }, { "name": "1" }, { "name": "2" } ] } ] }
+      ]
+    }
+    """;
+
+    const string k_character = """
+    {
+      "name": "character",
+      "components": [ { "type": "NpcObj", "m_moveSpeed": 2, "m_skeleton": "@Body#SkeletonAnimation" } ],
+      "children": [ { "name": "Body", "components": [ { "type": "SkeletonAnimation" } ] } ]
+    }
+    """;
+
+    /// <summary>The rows every game needs: map and character 0, glitch and fog 0 (none).</summary>
+    public const string k_noneRows = """{ "iID": 0, "strModel": "none" }""";
+
     static readonly string[] s_worldTables =
         { "npc", "map", "object", "glitch", "token", "blink", "light", "message_popup", "zoom", "fog", "bgm_section", "achievement" };
 
@@ -37,6 +92,7 @@ public sealed class StoryFixture : IDisposable
         Engine.WriteContent("Scenes/game.json", k_scene);
         Engine.WriteContent("Obj/resource_hub.json", """{ "name": "resource_hub", "components": [ { "type": "ResourceHub" } ] }""");
         World();
+        Chapter(1);
     }
 
     public TestEngine Engine { get; }
@@ -46,6 +102,39 @@ public sealed class StoryFixture : IDisposable
     public ReceiverProbe Receiver => Scene.SceneObject.GetComponent<ReceiverProbe>()!;
 
     public static GameBind Bind => SaveMGR.Instance.GameStorage!.GameBind;
+
+    /// <summary>
+    /// A scene with the game's camera and two rooms of the same template (Basement and LivingRoom,
+    /// each with a light and an object "box" with states 0, 1, 2), the hero and She; object records
+    /// 5 and 105 name the Basement's box; light 1 is the Basement's, light 2 the directing light's.
+    /// </summary>
+    public void Rooms(params (string Table, string Rows)[] more)
+    {
+        Engine.WriteContent("Scenes/game.json", k_sceneWithCamera);
+        Engine.WriteContent("Map/none.json", """{ "name": "none", "components": [ { "type": "MapAgent" } ] }""");
+        Engine.WriteContent("Map/room.json", k_room);
+        Engine.WriteContent("NPC/character.json", k_character);
+        Engine.WriteContent("NPC/plain.json", """{ "name": "plain" }""");
+        var tables = new List<(string, string)>
+        {
+            ("npc", Rows(k_noneRows, """{ "iID": 1, "strModel": "character" }""", """{ "iID": 3, "strModel": "character" }""")),
+            ("map", Rows(k_noneRows, """{ "iID": 1, "strModel": "room" }""", """{ "iID": 2, "strModel": "room" }""")),
+            ("object", Rows("""{ "iID": 5, "eMapType": 1, "strObjName": "box" }""", """{ "iID": 105, "eMapType": 1, "strObjName": "box" }""")),
+            ("glitch", Rows("""{ "iID": 0 }""", """{ "iID": 1, "fScanLineJitter": 0.4, "fVerticalJump": 0.1, "fHorizontalShake": 0.2, "fColorDrift": 0.3 }""")),
+            ("fog", Rows("""{ "iID": 0, "strHexColor": "#FFFFFF00" }""")),
+            ("light", Rows(
+                """{ "iID": 1, "eMapType": 1, "strHexColor": "#FF000080", "fIntensity": 0.5 }""",
+                """{ "iID": 2, "eMapType": 1001, "strHexColor": "#00FF00", "fIntensity": 0.25 }""",
+                """{ "iID": 3, "eMapType": 1, "strHexColor": "red-ish", "fIntensity": 0.7 }""")),
+        };
+        foreach (var (table, rows) in more)
+        {
+            int i = tables.FindIndex(t => t.Item1 == table);
+            if (i >= 0) tables[i] = (table, Rows(tables[i].Item2, rows));
+            else tables.Add((table, rows));
+        }
+        World(tables.ToArray());
+    }
 
     /// <summary>Writes the world file; tables not given are empty.</summary>
     public void World(params (string Table, string Rows)[] tables)
