@@ -9,8 +9,6 @@ namespace Taleth.Engine;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    static readonly List<AudioSource> s_live = new();
-
     [FromTemplate] AudioClip? m_clip;
     [FromTemplate] bool m_loop;
     [FromTemplate] float m_volume = 1f;
@@ -24,7 +22,7 @@ public sealed class AudioSource : Component
     readonly List<OneShot> m_oneShots = new();
 
     /// <summary>Every enabled source on an active object, in the order they were enabled.</summary>
-    public static IReadOnlyList<AudioSource> All => s_live;
+    public static IReadOnlyList<AudioSource> All => Runtime.AudioSources;
 
     /// <summary>The clip to play. Changing it stops the source and rewinds it.</summary>
     public AudioClip? Clip
@@ -113,7 +111,7 @@ public sealed class AudioSource : Component
 
     protected override void OnEnable()
     {
-        if (!s_live.Contains(this)) s_live.Add(this);
+        if (!Runtime.AudioSources.Contains(this)) Runtime.AudioSources.Add(this);
         if (m_playOnAwake && !m_awakePlayed)
         {
             m_awakePlayed = true;
@@ -124,17 +122,16 @@ public sealed class AudioSource : Component
     /// <summary>A source that is switched off falls silent, as its object would.</summary>
     protected override void OnDisable()
     {
-        s_live.Remove(this);
+        Runtime.AudioSources.Remove(this);
         Stop();
     }
 
-    protected override void OnDestroy() => s_live.Remove(this);
+    protected override void OnDestroy() => Runtime.AudioSources.Remove(this);
 
     /// <summary>Moves every live source's clock on by one frame of unscaled time.</summary>
-    internal static void AdvanceAll(float unscaledDelta)
+    internal static void AdvanceAll(List<AudioSource> live, float unscaledDelta)
     {
-        s_live.RemoveAll(static s => s.IsDestroyed);
-        foreach (var source in s_live) source.Advance(unscaledDelta);
+        for (int i = 0; i < live.Count; i++) live[i].Advance(unscaledDelta);
     }
 
     void Advance(float delta)

@@ -11,6 +11,7 @@ public sealed class ContentStore
     static readonly string[] s_templateExtensions = { ".json" };
     readonly Dictionary<string, Template?> m_templates = new(StringComparer.Ordinal);
     readonly List<(string ResourcePath, string File)> m_compiling = new();
+    readonly Dictionary<(Type Kind, string Path), object?> m_assets = new();
     readonly string m_root;
 
     public ContentStore(string root)
@@ -19,6 +20,19 @@ public sealed class ContentStore
     }
 
     public string Root => m_root;
+
+    /// <summary>
+    /// An asset read from this root once and then shared (pictures, skeletons, clips): the cached
+    /// one, or what <paramref name="load"/> makes; a miss is kept too when <paramref name="keepMiss"/>.
+    /// </summary>
+    internal T? Asset<T>(string resourcePath, Func<T?> load, bool keepMiss = true) where T : class
+    {
+        var key = (typeof(T), resourcePath);
+        if (m_assets.TryGetValue(key, out var cached)) return (T?)cached;
+        var asset = load();
+        if (asset is not null || keepMiss) m_assets[key] = asset;
+        return asset;
+    }
 
     /// <summary>Why <paramref name="resourcePath"/> is not a safe path inside the root, or null when it is.</summary>
     public static string? Unsafe(string resourcePath)

@@ -20,6 +20,9 @@ public static class Runtime
     static UIPointer s_pointer = new();
     static ColliderSet s_colliders = new();
     static TriggerContacts s_contacts = new(s_colliders);
+    static List<AudioSource> s_audioSources = new();
+    static TextMetrics s_text = new();
+    static Localization.State s_texts = new();
 
     public static IPlatform Platform => s_platform;
     public static DebugLog Log => s_log;
@@ -31,6 +34,9 @@ public static class Runtime
     internal static World World => s_world;
     internal static TaskScheduler Tasks => s_tasks;
     internal static ColliderSet Colliders => s_colliders;
+    internal static List<AudioSource> AudioSources => s_audioSources;
+    internal static TextMetrics Text => s_text;
+    internal static Localization.State Texts => s_texts;
 
     /// <summary>True while <see cref="Step"/> runs; destroys and scene loads asked for then wait for the frame's end.</summary>
     public static bool InFrame { get; private set; }
@@ -40,7 +46,10 @@ public static class Runtime
 
     /// <summary>
     /// Starts a fresh engine: every object of an earlier boot counts as destroyed, so singletons
-    /// that referred to them are made anew on their next use.
+    /// that referred to them are made anew on their next use. Everything the engine keeps belongs
+    /// to one boot and starts empty here: colliders and contacts, live audio sources, the pointer,
+    /// text metrics (headless until the backend sets its font's), the localization table, and the
+    /// templates and assets read from the content root.
     /// </summary>
     public static void Boot(IPlatform platform, string contentRoot, params Assembly[] componentAssemblies)
     {
@@ -57,6 +66,9 @@ public static class Runtime
         s_pointer = new UIPointer();
         s_colliders = new ColliderSet();
         s_contacts = new TriggerContacts(s_colliders);
+        s_audioSources = new List<AudioSource>();
+        s_text = new TextMetrics();
+        s_texts = new Localization.State();
         InFrame = false;
         foreach (var assembly in componentAssemblies) ComponentTypes.Register(assembly);
         AudioClips.RegisterAssetKind();
@@ -66,7 +78,8 @@ public static class Runtime
     public static void Step(float unscaledDelta)
     {
         s_clock.Advance(unscaledDelta);
-        AudioSource.AdvanceAll(s_clock.UnscaledDeltaTime);
+        // Audio sources keep their own clocks, on unscaled time.
+        AudioSource.AdvanceAll(s_audioSources, s_clock.UnscaledDeltaTime);
         InFrame = true;
         try
         {
