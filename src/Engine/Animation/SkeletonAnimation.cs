@@ -15,6 +15,7 @@ public sealed class SkeletonAnimation : Component, IAlpha
     [FromTemplate] bool m_loop = true;
     [FromTemplate] float m_timeScale = 1f;
     [FromTemplate] Color m_color = Color.White;
+    [FromTemplate] Material? m_material;
 
     AnimationState? m_state;
     BonePose[] m_pose = Array.Empty<BonePose>();
@@ -39,6 +40,9 @@ public sealed class SkeletonAnimation : Component, IAlpha
     public float TimeScale { get => m_timeScale; set => m_timeScale = value; }
     public bool Loop { get => m_loop; set => m_loop = value; }
     public Color Color { get => m_color; set => m_color = value; }
+
+    /// <summary>The colour properties every attachment draws with ("_Color", "_Black"); none draws them as they are.</summary>
+    public Material? Material { get => m_material; set => m_material = value; }
 
     public float Alpha
     {

@@ -63,7 +63,8 @@ public sealed class DrawListBuilder
         bool flipX = renderer.FlipX ^ (scale.X < 0);
         bool flipY = renderer.FlipY ^ (scale.Y < 0);
         var quads = SpriteLayout.Build(sprite, renderer.DrawMode, renderer.Size, renderer.FillAmount, flipX, flipY);
-        Add(new DrawItem(sprite, t.Position, new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)), 0f, renderer.Color * tint, quads), view);
+        var (multiply, lift) = Material.Shade(renderer.Color, renderer.Material, tint);
+        Add(new DrawItem(sprite, t.Position, new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)), 0f, multiply, quads, lift), view);
     }
 
     void AddSkeleton(SkeletonAnimation skeleton, Vector4 view, Color tint)
@@ -76,6 +77,7 @@ public sealed class DrawListBuilder
         bool flipY = scale.Y < 0;
         var absScale = new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         var pose = skeleton.ComputePose();
+        var (multiply, lift) = Material.Shade(skeleton.Color, skeleton.Material, tint);
         var order = Enumerable.Range(0, data.Bones.Count).Where(i => data.Bones[i].Attachment is not null).OrderBy(i => data.Bones[i].DrawOrder);
         int step = 0;
         foreach (var i in order)
@@ -88,7 +90,7 @@ public sealed class DrawListBuilder
             // Later attachments lie a hair nearer, so they stay on top within the skeleton.
             var position = new Vector3(origin.X + local.X, origin.Y + local.Y, origin.Z - step++ * 1e-4f);
             var quads = SpriteLayout.Build(sprite, SpriteDrawMode.Simple, Vector2.Zero, 1f, flipX, flipY);
-            Add(new DrawItem(sprite, position, absScale, rotation, skeleton.Color * tint, quads), view);
+            Add(new DrawItem(sprite, position, absScale, rotation, multiply, quads, lift), view);
         }
     }
 

@@ -19,6 +19,7 @@ public sealed class SpriteRenderer : Component, IAlpha
 
     // Part of the picture shown, from the left edge: 1 shows all of it, 0 nothing.
     [FromTemplate] float m_fillAmount = 1f;
+    [FromTemplate] Material? m_material;
 
     public Sprite? Sprite { get => m_sprite; set => m_sprite = value; }
     public Color Color { get => m_color; set => m_color = value; }
@@ -31,6 +32,9 @@ public sealed class SpriteRenderer : Component, IAlpha
 
     /// <summary>Part of the picture shown, from the left edge: 1 shows all of it, 0 nothing.</summary>
     public float FillAmount { get => m_fillAmount; set => m_fillAmount = value; }
+
+    /// <summary>The colour properties it draws with ("_Color", "_Black"); none draws the picture as it is.</summary>
+    public Material? Material { get => m_material; set => m_material = value; }
 
     public float Alpha
     {
