@@ -23,6 +23,7 @@ public static class Runtime
     static List<AudioSource> s_audioSources = new();
     static TextMetrics s_text = new();
     static Localization.State s_texts = new();
+    static RandomSource s_random = new();
 
     public static IPlatform Platform => s_platform;
     public static DebugLog Log => s_log;
@@ -30,6 +31,9 @@ public static class Runtime
     public static SceneManager Scenes => s_scenes;
     public static ContentStore Resources => s_content;
     public static InputState Input => s_input;
+
+    /// <summary>Random numbers for this boot; tests seed it.</summary>
+    public static RandomSource Random => s_random;
 
     internal static World World => s_world;
     internal static TaskScheduler Tasks => s_tasks;
@@ -48,8 +52,8 @@ public static class Runtime
     /// Starts a fresh engine: every object of an earlier boot counts as destroyed, so singletons
     /// that referred to them are made anew on their next use. Everything the engine keeps belongs
     /// to one boot and starts empty here: colliders and contacts, live audio sources, the pointer,
-    /// text metrics (headless until the backend sets its font's), the localization table, and the
-    /// templates and assets read from the content root.
+    /// text metrics (headless until the backend sets its font's), the localization table, the
+    /// templates and assets read from the content root, and an unseeded random source.
     /// </summary>
     public static void Boot(IPlatform platform, string contentRoot, params Assembly[] componentAssemblies)
     {
@@ -69,6 +73,7 @@ public static class Runtime
         s_audioSources = new List<AudioSource>();
         s_text = new TextMetrics();
         s_texts = new Localization.State();
+        s_random = new RandomSource();
         InFrame = false;
         foreach (var assembly in componentAssemblies) ComponentTypes.Register(assembly);
         AudioClips.RegisterAssetKind();
