@@ -10,8 +10,9 @@ public static class Program
             case "tables": TablesBench.Run(); return 0;
             case "tasks": TasksBench.Run(); return 0;
             case "save": return SaveBench.Run();
+            case "engine-frame": EngineFrameBench.Run(); return 0;
             default:
-                Console.Error.WriteLine("usage: bench <tables|tasks|save>");
+                Console.Error.WriteLine("usage: bench <tables|tasks|save|engine-frame>");
                 return 2;
         }
     }

@@ -69,8 +69,10 @@ public sealed class SkeletonAnimation : Component, IAlpha
             var bone = data.Bones[i];
             float rotation = bone.Rotation;
             var position = bone.Position;
-            foreach (var entry in AnimationState.Tracks)
+            var state = AnimationState;
+            for (int t = 0; t < state.TrackCount; t++)
             {
+                var entry = state.TrackAt(t);
                 var (r, offset) = entry.Animation.Sample(i, entry.AnimationTime);
                 if (entry.MixingFrom is { } from)
                 {

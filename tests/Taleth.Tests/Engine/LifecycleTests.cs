@@ -75,6 +75,30 @@ public sealed class LifecycleTests : IDisposable
         }
     }
 
+    public enum Switch { ObjectOffThenOn, ComponentOffThenOn, OffOnInOneFrame }
+
+    [Theory]
+    [InlineData(Switch.ObjectOffThenOn)]
+    [InlineData(Switch.ComponentOffThenOn)]
+    [InlineData(Switch.OffOnInOneFrame)]
+    public void A_component_switched_off_before_its_first_frame_starts_once_after_it_is_switched_on(Switch how)
+    {
+        var probe = Probe.Make();
+        if (how == Switch.ObjectOffThenOn) probe.SceneObject.SetActive(false);
+        else probe.Enabled = false;
+        if (how == Switch.OffOnInOneFrame) probe.Enabled = true;
+        else
+        {
+            m_engine.Step(3);
+            Assert.DoesNotContain("Start", probe.Calls);
+            if (how == Switch.ObjectOffThenOn) probe.SceneObject.SetActive(true);
+            else probe.Enabled = true;
+        }
+        m_engine.Step(2);
+        Assert.Single(probe.Calls, c => c == "Start");
+        Assert.Equal(2, probe.Calls.Count(c => c == "Update"));
+    }
+
     [Fact]
     public void A_component_added_under_an_inactive_parent_wakes_when_the_parent_is_activated()
     {
