@@ -19,7 +19,7 @@ public static class BlinkCycle
             case BlinkType.Random:
                 while (true)
                 {
-                    float t = min + (max - min) * Random.Shared.NextSingle();
+                    float t = Runtime.Random.Range(min, max);
                     on();
                     yield return Wait.Seconds(t);
                     off();

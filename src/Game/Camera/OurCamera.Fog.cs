@@ -63,11 +63,11 @@ public sealed partial class OurCamera
 
     static FogTable? GetFogTable(int id) => TableMGR.Instance.Table.Get<FogTable>(TableType.Fog, id);
 
-    /// <summary>Only in the game scene, from its resource hub (a child of the controller); none when the hub lacks the texture.</summary>
+    /// <summary>Only in the game scene, from its resource hub; none when the hub lacks the texture.</summary>
     static void SetNoise(Fog2D layer, FogTable preset)
     {
         if (GameScene.Current is not { } scene) return;
-        layer.NoiseTexture = scene.SceneObject.GetComponentInChildren<ResourceHub>(includeInactive: true)?.GetTexture(preset.Texture);
+        layer.NoiseTexture = scene.ResourceHub?.GetTexture(preset.Texture);
     }
 
     /// <summary>All six values move linearly and arrive together; a preset of density 0 switches its layer off at the end.</summary>
