@@ -11,8 +11,9 @@ public static class Program
             case "tasks": TasksBench.Run(); return 0;
             case "save": return SaveBench.Run();
             case "engine-frame": EngineFrameBench.Run(); return 0;
+            case "frame": return FrameBench.Run();
             default:
-                Console.Error.WriteLine("usage: bench <tables|tasks|save|engine-frame>");
+                Console.Error.WriteLine("usage: bench <tables|tasks|save|engine-frame|frame>");
                 return 2;
         }
     }
