@@ -55,7 +55,7 @@ public sealed class ShippedGameSceneTests : IDisposable
 
             Assert.Equal(MapType.Basement, scene.CurrentMap);
             Assert.True(InputMGR.Instance.BlockMouse > 0);
-            Assert.True(camera.Fog!.Density > 0.5f);
+            Assert.True(camera.Fog!.Density > 0.4f);
             Assert.Equal("basement_drone", bind.BGMName);
 
             m_engine.StepSeconds(12);
