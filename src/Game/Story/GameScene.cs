@@ -42,9 +42,11 @@ public partial class GameScene : OurScene
     protected override void OnCreate()
     {
         base.OnCreate();
+        // A second controller was reported by the base and takes no part.
+        if (Instance != this) return;
         // Opened without going through the menu (a test, a tool): the play-through is the game file's.
         if (SaveMGR.Instance.GameStorage is null) SaveMGR.Instance.LoadGame();
-        m_triggerAction = new TriggerActionAgent(this);
+        m_triggerAction ??= new TriggerActionAgent(this);
         RegisterReceivers();
         InitResourceHub();
         // The camera puts itself back where the game file left it, which also shows its map.
@@ -54,6 +56,7 @@ public partial class GameScene : OurScene
     protected override void OnFirstFrame()
     {
         base.OnFirstFrame();
+        if (Instance != this) return;
         StartTask(PlayTime());
         RestoreCharacters();
         SoundMGR.Instance.PlayBGM();
@@ -66,7 +69,7 @@ public partial class GameScene : OurScene
     {
         foreach (var receiver in SceneObject.GetComponents<IChapterActionReceiver>())
         {
-            foreach (var kind in receiver.ReceivedKinds) m_triggerAction!.SetReceiver(kind, receiver);
+            foreach (var kind in receiver.ReceivedKinds) TriggerAction.SetReceiver(kind, receiver);
         }
     }
 
