@@ -14,8 +14,10 @@ public static class Program
             case "kill": return KillBench.Run(args);
             case "kill-child": return KillBench.Child(args);
             case "reports": return ReportsBench.Run();
+            case "engine-frame": EngineFrameBench.Run(); return 0;
+            case "frame": return FrameBench.Run();
             default:
-                Console.Error.WriteLine("usage: bench <tables|tasks|save|fuzz [inputs]|kill|reports>");
+                Console.Error.WriteLine("usage: bench <tables|tasks|save|fuzz [inputs]|kill|reports|engine-frame|frame>");
                 return 2;
         }
     }

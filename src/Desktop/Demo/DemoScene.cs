@@ -40,23 +40,23 @@ public static class DemoScene
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.orthographicSize = 5f;
-        camera.backgroundColor = new Color(0.05f, 0.05f, 0.08f);
-        camera.cullingLayers = new List<string> { Layers.Default };
+        camera.OrthographicSize = 5f;
+        camera.BackgroundColor = new Color(0.05f, 0.05f, 0.08f);
+        camera.CullingLayers = new List<string> { Layers.Default };
 
         var volume = new SceneObject("Grey Volume");
         volume.Transform.SetParent(cameraObject.Transform, false);
         // Idle: everything switched on at strength 0.
         bool idle = effects.HasFlag(DemoEffects.Idle);
         float strength = idle ? 0f : 1f;
-        volume.AddComponent<PostProcessVolume>().weight = strength;
+        volume.AddComponent<PostProcessVolume>().Weight = strength;
         volume.SetActive(idle || effects.HasFlag(DemoEffects.Grayscale));
 
         var glitch = cameraObject.AddComponent<AnalogGlitch>();
-        glitch.scanLineJitter = 0.35f * strength;
-        glitch.verticalJump = 0.05f * strength;
-        glitch.horizontalShake = 0.05f * strength;
-        glitch.colorDrift = 0.3f * strength;
+        glitch.ScanLineJitter = 0.35f * strength;
+        glitch.VerticalJump = 0.05f * strength;
+        glitch.HorizontalShake = 0.05f * strength;
+        glitch.ColorDrift = 0.3f * strength;
         glitch.Enabled = idle || effects.HasFlag(DemoEffects.Glitch);
 
         var noiseA = SpriteAssets.LoadTexture("noise_a");
@@ -73,13 +73,13 @@ public static class DemoScene
         var layer = new SceneObject(name);
         layer.Transform.SetParent(camera.Transform, false);
         var fog = layer.AddComponent<Fog2D>();
-        fog.color = color;
-        fog.size = size;
-        fog.horizontalSpeed = dx;
-        fog.verticalSpeed = dy;
-        fog.density = density;
-        fog.cameraSpeedMultiplier = 0.5f;
-        fog.noiseTexture = noise;
+        fog.Color = color;
+        fog.Size = size;
+        fog.HorizontalSpeed = dx;
+        fog.VerticalSpeed = dy;
+        fog.Density = density;
+        fog.CameraSpeedMultiplier = 0.5f;
+        fog.NoiseTexture = noise;
         fog.Enabled = enabled;
     }
 
@@ -91,8 +91,8 @@ public static class DemoScene
         var lightObject = new SceneObject("Light");
         lightObject.Transform.SetParent(room.Transform, false);
         var light = lightObject.AddComponent<Light>();
-        light.color = lightColor;
-        light.intensity = intensity;
+        light.Color = lightColor;
+        light.Intensity = intensity;
 
         Sliced(room, "Wall", "room/wall", new Vector3(0, 1, 5), new Vector2(5.8f, 8f));
         Sliced(room, "Floor", "room/floor", new Vector3(0, -3.75f, 4), new Vector2(5.8f, 2.5f));
@@ -102,9 +102,9 @@ public static class DemoScene
         var gauge = Plain(room, "Gauge", "room/floor", new Vector3(0, 4.3f, 1), Vector3.One);
         if (gauge is not null)
         {
-            gauge.drawMode = SpriteDrawMode.Sliced;
-            gauge.size = new Vector2(3f, 0.3f);
-            gauge.fillAmount = 0.35f + 0.3f * index;
+            gauge.DrawMode = SpriteDrawMode.Sliced;
+            gauge.Size = new Vector2(3f, 0.3f);
+            gauge.FillAmount = 0.35f + 0.3f * index;
         }
         for (int c = 0; c < CharacterCount; c++)
         {
@@ -117,9 +117,9 @@ public static class DemoScene
             hero.Transform.LocalPosition = new Vector3(x, y, 1f + y * 0.1f);
             hero.Transform.LocalScale = new Vector3(c % 2 == 0 ? 1 : -1, 1, 1);
             var skeleton = hero.AddComponent<SkeletonAnimation>();
-            skeleton.skeletonData = SkeletonAssets.Load("hero");
-            skeleton.animationName = c % 3 == 0 ? "idle" : "walk";
-            skeleton.timeScale = 0.8f + 0.1f * c;
+            skeleton.SkeletonData = SkeletonAssets.Load("hero");
+            skeleton.AnimationName = c % 3 == 0 ? "idle" : "walk";
+            skeleton.TimeScale = 0.8f + 0.1f * c;
         }
     }
 
@@ -128,22 +128,22 @@ public static class DemoScene
         var cameraObject = new SceneObject("Dimension Camera");
         cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.depth = 1;
-        camera.clearColor = false;
-        camera.cullingLayers = new List<string> { Layers.Dimension };
+        camera.Depth = 1;
+        camera.ClearColor = false;
+        camera.CullingLayers = new List<string> { Layers.Dimension };
         var ghost = new SceneObject("Dimension Lamp") { Layer = Layers.Dimension };
         ghost.Transform.LocalPosition = new Vector3(7.5f, -2.5f, 0);
         var renderer = ghost.AddComponent<SpriteRenderer>();
-        renderer.sprite = SpriteAssets.LoadSprite("furniture/lamp");
-        renderer.color = new Color(0.6f, 1f, 0.9f, 0.7f);
+        renderer.Sprite = SpriteAssets.LoadSprite("furniture/lamp");
+        renderer.Color = new Color(0.6f, 1f, 0.9f, 0.7f);
     }
 
     static SpriteRenderer? Sliced(SceneObject room, string name, string sprite, Vector3 at, Vector2 size)
     {
         var renderer = Plain(room, name, sprite, at, Vector3.One);
         if (renderer is null) return null;
-        renderer.drawMode = SpriteDrawMode.Sliced;
-        renderer.size = size;
+        renderer.DrawMode = SpriteDrawMode.Sliced;
+        renderer.Size = size;
         return renderer;
     }
 
@@ -154,7 +154,7 @@ public static class DemoScene
         obj.Transform.LocalPosition = at;
         obj.Transform.LocalScale = scale;
         var renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.sprite = SpriteAssets.LoadSprite(sprite);
-        return renderer.sprite is null ? null : renderer;
+        renderer.Sprite = SpriteAssets.LoadSprite(sprite);
+        return renderer.Sprite is null ? null : renderer;
     }
 }

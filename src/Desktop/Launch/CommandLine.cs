@@ -1,4 +1,5 @@
 using System.Globalization;
+using Taleth.Game;
 
 namespace Taleth.Desktop;
 
@@ -11,6 +12,8 @@ public static class CommandLine
           --windowed            start in a window
           --fullscreen          start full screen
           --font FILE           draw text with this TTF/OTF font (default: $TALETH_FONT, else a Hangul font found through fontconfig)
+          --new-game            start a new game at once (the saved play-through is emptied)
+          --continue            continue the saved play-through at once
           --screenshot FILE     run --frames frames, save a PNG of the window to FILE and exit
           --frames N            frames to run before the screenshot (default 60)
           --demo EFFECTS        show the busy test scene with effects: none, all, idle (every effect at strength 0), or a comma list of grayscale, glitch, fog
@@ -44,6 +47,12 @@ public static class CommandLine
                 case "--data-dir":
                     if (Value() is not { } dir) return Fail(out error, "--data-dir needs a folder");
                     options = options with { DataDir = dir };
+                    break;
+                case "--new-game" or "--continue":
+                    var mode = arg == "--new-game" ? DirectStart.Mode.NewGame : DirectStart.Mode.Continue;
+                    // Both at once is a slip; guessing could empty a saved play-through.
+                    if (options.Start is { } other && other != mode) return Fail(out error, "--new-game and --continue cannot be used together");
+                    options = options with { Start = mode };
                     break;
                 case "--font":
                     if (Value() is not { } font) return Fail(out error, "--font needs a font file");

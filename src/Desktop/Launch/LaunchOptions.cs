@@ -1,3 +1,5 @@
+using Taleth.Game;
+
 namespace Taleth.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -18,5 +20,8 @@ public sealed record LaunchOptions
     /// <summary>Effects shown on the busy scene (see <see cref="DemoEffects"/>); null runs the game itself.</summary>
     public DemoEffects? Demo { get; init; }
     public string? FontFile { get; init; }
+
+    /// <summary>Go from the title straight into the game: a new game or the saved one; null shows the title.</summary>
+    public DirectStart.Mode? Start { get; init; }
     public bool ShowHelp { get; init; }
 }

@@ -35,18 +35,18 @@ public sealed class EffectShader : IDisposable
     public bool Begin(ScreenEffects effects, Camera camera, Vector2 pictureSize, float time, TextureCache textures)
     {
         m_kinds.Clear();
-        foreach (var fog in effects.Fog) m_kinds.Add(fog.noiseTexture is not null);
+        foreach (var fog in effects.Fog) m_kinds.Add(fog.NoiseTexture is not null);
         var variant = VariantFor(effects.GreyOn, effects.Glitch is not null);
         if (variant is null) return false;
         var shader = variant.Shader;
         Raylib.BeginShaderMode(shader);
-        float pixelsPerUnit = pictureSize.Y / (2f * Math.Max(0.0001f, camera.orthographicSize));
+        float pixelsPerUnit = pictureSize.Y / (2f * Math.Max(0.0001f, camera.OrthographicSize));
         Raylib.SetShaderValue(shader, variant.Resolution, pictureSize, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, variant.Time, time, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, variant.PixelsPerUnit, pixelsPerUnit, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, variant.Grey, effects.Grey, ShaderUniformDataType.Float);
         var glitch = effects.Glitch is { } g
-            ? new Vector4(Clamp01(g.scanLineJitter), Clamp01(g.verticalJump), Clamp01(g.horizontalShake), Clamp01(g.colorDrift))
+            ? new Vector4(Clamp01(g.ScanLineJitter), Clamp01(g.VerticalJump), Clamp01(g.HorizontalShake), Clamp01(g.ColorDrift))
             : Vector4.Zero;
         Raylib.SetShaderValue(shader, variant.Glitch, glitch, ShaderUniformDataType.Vec4);
         if (effects.Fog.Count > 0) SetFog(variant, effects, camera, time, textures);
@@ -62,15 +62,15 @@ public sealed class EffectShader : IDisposable
         {
             var fog = effects.Fog[i];
             var offset = fog.Offset(time, cameraPosition);
-            m_colors[i * 4] = fog.color.R;
-            m_colors[i * 4 + 1] = fog.color.G;
-            m_colors[i * 4 + 2] = fog.color.B;
-            m_colors[i * 4 + 3] = fog.color.A;
-            m_shapes[i * 4] = fog.size;
-            m_shapes[i * 4 + 1] = Clamp01(fog.density);
+            m_colors[i * 4] = fog.Color.R;
+            m_colors[i * 4 + 1] = fog.Color.G;
+            m_colors[i * 4 + 2] = fog.Color.B;
+            m_colors[i * 4 + 3] = fog.Color.A;
+            m_shapes[i * 4] = fog.Size;
+            m_shapes[i * 4 + 1] = Clamp01(fog.Density);
             m_shapes[i * 4 + 2] = offset.X;
             m_shapes[i * 4 + 3] = offset.Y;
-            RTexture noise = textures.For(fog.noiseTexture ?? m_softNoise);
+            RTexture noise = textures.For(fog.NoiseTexture ?? m_softNoise);
             Raylib.SetShaderValueTexture(variant.Shader, variant.Noise[i], noise);
         }
         Raylib.SetShaderValueV(variant.Shader, variant.FogColor, m_colors, ShaderUniformDataType.Vec4, ScreenEffects.MaxFogLayers);

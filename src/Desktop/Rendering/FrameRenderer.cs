@@ -13,6 +13,7 @@ public sealed class FrameRenderer : IDisposable
 {
     readonly TextureCache m_textures = new();
     readonly WorldPainter m_painter;
+    readonly LiftShader m_lift;
     readonly EffectShader m_effects;
     readonly ScreenEffects m_gathered = new();
     readonly List<Camera> m_cameras = new();
@@ -23,7 +24,8 @@ public sealed class FrameRenderer : IDisposable
     public FrameRenderer(Action<string> warn, bool includeIdleEffects = false)
     {
         m_gathered.IncludeIdle = includeIdleEffects;
-        m_painter = new WorldPainter(m_textures);
+        m_lift = new LiftShader(warn);
+        m_painter = new WorldPainter(m_textures, m_lift);
         m_effects = new EffectShader(warn);
     }
 
@@ -40,7 +42,7 @@ public sealed class FrameRenderer : IDisposable
         {
             var camera = m_cameras[i];
             Raylib.BeginTextureMode(m_targets[i]);
-            Raylib.ClearBackground(camera.clearColor ? RaylibColor.From(camera.backgroundColor) : new Raylib_cs.Color(0, 0, 0, 0));
+            Raylib.ClearBackground(camera.ClearColor ? RaylibColor.From(camera.BackgroundColor) : new Raylib_cs.Color(0, 0, 0, 0));
             m_painter.Paint(camera, roots, window);
             LastItemCount += m_painter.LastItemCount;
             Raylib.EndTextureMode();
@@ -86,6 +88,7 @@ public sealed class FrameRenderer : IDisposable
         foreach (var target in m_targets) Raylib.UnloadRenderTexture(target);
         m_targets.Clear();
         m_effects.Dispose();
+        m_lift.Dispose();
         m_textures.Dispose();
     }
 }

@@ -9,17 +9,22 @@ namespace Taleth.Desktop;
 public sealed class WorldPainter
 {
     readonly TextureCache m_textures;
+    readonly LiftShader m_lift;
     readonly DrawListBuilder m_builder = new();
     readonly List<DrawItem> m_items = new();
 
-    public WorldPainter(TextureCache textures) => m_textures = textures;
+    public WorldPainter(TextureCache textures, LiftShader lift)
+    {
+        m_textures = textures;
+        m_lift = lift;
+    }
 
     public int LastItemCount => m_items.Count;
 
     public void Paint(Camera camera, IReadOnlyList<SceneObject> roots, Vector2 pictureSize)
     {
         m_builder.Build(camera, roots, m_items);
-        float pixelsPerUnit = pictureSize.Y / (2f * Math.Max(0.0001f, camera.orthographicSize));
+        float pixelsPerUnit = pictureSize.Y / (2f * Math.Max(0.0001f, camera.OrthographicSize));
         var centre = camera.Transform.Position;
         var half = pictureSize / 2f;
         foreach (var item in m_items)
@@ -27,6 +32,7 @@ public sealed class WorldPainter
             var texture = m_textures.For(item.Sprite);
             var pivot = new Vector2(half.X + (item.Position.X - centre.X) * pixelsPerUnit, half.Y - (item.Position.Y - centre.Y) * pixelsPerUnit);
             var tint = RaylibColor.From(item.Color);
+            bool lifted = item.Lifted && m_lift.Begin(item.Lift);
             foreach (var quad in item.Quads)
             {
                 var source = new Rectangle(quad.Source.X, quad.Source.Y, quad.MirrorX ? -quad.Source.Z : quad.Source.Z, quad.MirrorY ? -quad.Source.W : quad.Source.W);
@@ -36,6 +42,7 @@ public sealed class WorldPainter
                 var origin = new Vector2(-quad.Min.X * item.Scale.X * pixelsPerUnit, quad.Max.Y * item.Scale.Y * pixelsPerUnit);
                 Raylib.DrawTexturePro(texture, source, new Rectangle(pivot.X, pivot.Y, w, h), origin, -item.Rotation, tint);
             }
+            if (lifted) Raylib.EndShaderMode();
         }
     }
 }

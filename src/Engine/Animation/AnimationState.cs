@@ -3,7 +3,8 @@ namespace Taleth.Engine;
 /// <summary>The tracks of a skeleton. Setting an animation on a track replaces what played there.</summary>
 public sealed class AnimationState
 {
-    readonly SortedDictionary<int, TrackEntry> m_tracks = new();
+    // By track index, lowest first; a list so that stepping the tracks allocates nothing.
+    readonly List<(int Index, TrackEntry Entry)> m_tracks = new();
     readonly Func<SkeletonData?> m_data;
 
     internal AnimationState(Func<SkeletonData?> data) => m_data = data;
@@ -18,22 +19,36 @@ public sealed class AnimationState
             Runtime.Log.Warning($"Skeleton '{data?.Name ?? "(none)"}' has no animation '{animationName}'.");
             return null;
         }
-        m_tracks.TryGetValue(trackIndex, out var previous);
+        var previous = GetCurrent(trackIndex);
         var entry = new TrackEntry(clip, loop, previous);
         if (previous is not null) previous.MixingFrom = null;
-        m_tracks[trackIndex] = entry;
+        int at = 0;
+        while (at < m_tracks.Count && m_tracks[at].Index < trackIndex) at++;
+        if (at < m_tracks.Count && m_tracks[at].Index == trackIndex) m_tracks[at] = (trackIndex, entry);
+        else m_tracks.Insert(at, (trackIndex, entry));
         return entry;
     }
 
-    public TrackEntry? GetCurrent(int trackIndex) => m_tracks.TryGetValue(trackIndex, out var entry) ? entry : null;
+    public TrackEntry? GetCurrent(int trackIndex)
+    {
+        foreach (var (index, entry) in m_tracks)
+        {
+            if (index == trackIndex) return entry;
+        }
+        return null;
+    }
 
     public void ClearTracks() => m_tracks.Clear();
 
-    public IEnumerable<TrackEntry> Tracks => m_tracks.Values;
+    /// <summary>Number of tracks playing.</summary>
+    public int TrackCount => m_tracks.Count;
+
+    /// <summary>The entry of the <paramref name="n"/>-th playing track, lowest track index first.</summary>
+    public TrackEntry TrackAt(int n) => m_tracks[n].Entry;
 
     internal void Update(float delta)
     {
-        foreach (var entry in m_tracks.Values)
+        foreach (var (_, entry) in m_tracks)
         {
             entry.TrackTime += delta;
             if (entry.MixingFrom is { } from)

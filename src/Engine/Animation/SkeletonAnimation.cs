@@ -4,56 +4,64 @@ namespace Taleth.Engine;
 
 /// <summary>
 /// Plays a skeleton's animations and poses its bones; the backend draws each bone's attached
-/// sprite at the pose. Time runs in scaled game time multiplied by <see cref="timeScale"/>.
+/// sprite at the pose. Time runs in scaled game time multiplied by <see cref="TimeScale"/>.
 /// </summary>
 public sealed class SkeletonAnimation : Component, IAlpha
 {
-    public SkeletonData? skeletonData;
+    [FromTemplate] SkeletonData? m_skeletonData;
 
-    /// <summary>Played on track 0 when the component starts, if set.</summary>
-    public string animationName = "";
-    public bool loop = true;
-    public float timeScale = 1f;
-    public Color color = Color.White;
+    // Played on track 0 when the component starts, if set.
+    [FromTemplate] string m_animationName = "";
+    [FromTemplate] bool m_loop = true;
+    [FromTemplate] float m_timeScale = 1f;
+    [FromTemplate] Color m_color = Color.White;
+    [FromTemplate] Material? m_material;
 
     AnimationState? m_state;
     BonePose[] m_pose = Array.Empty<BonePose>();
 
-    public AnimationState AnimationState => m_state ??= new AnimationState(() => skeletonData);
+    public AnimationState AnimationState => m_state ??= new AnimationState(() => m_skeletonData);
 
     /// <summary>The skeleton to use; assigning another one clears its tracks.</summary>
     public SkeletonData? SkeletonData
     {
-        get => skeletonData;
+        get => m_skeletonData;
         set
         {
-            if (ReferenceEquals(skeletonData, value)) return;
-            skeletonData = value;
+            if (ReferenceEquals(m_skeletonData, value)) return;
+            m_skeletonData = value;
             AnimationState.ClearTracks();
         }
     }
 
-    public float TimeScale { get => timeScale; set => timeScale = value; }
-    public bool Loop { get => loop; set => loop = value; }
+    /// <summary>Played on track 0 when the component starts, if set.</summary>
+    public string AnimationName { get => m_animationName; set => m_animationName = value ?? ""; }
+
+    public float TimeScale { get => m_timeScale; set => m_timeScale = value; }
+    public bool Loop { get => m_loop; set => m_loop = value; }
+    public Color Color { get => m_color; set => m_color = value; }
+
+    /// <summary>The colour properties every attachment draws with ("_Color", "_Black"); none draws them as they are.</summary>
+    public Material? Material { get => m_material; set => m_material = value; }
 
     public float Alpha
     {
-        get => color.A;
-        set => color = color.WithAlpha(value);
+        get => m_color.A;
+        set => m_color = m_color.WithAlpha(value);
     }
 
     protected override void Start()
     {
-        if (skeletonData is not null && animationName.Length > 0 && AnimationState.GetCurrent(0) is null)
-            AnimationState.SetAnimation(0, animationName, loop);
+        if (m_skeletonData is not null && m_animationName.Length > 0 && AnimationState.GetCurrent(0) is null)
+            AnimationState.SetAnimation(0, m_animationName, m_loop);
     }
 
-    protected override void Update() => AnimationState.Update(Runtime.Time.DeltaTime * timeScale);
+    protected override void Update() => AnimationState.Update(Runtime.Time.DeltaTime * m_timeScale);
 
     /// <summary>The pose of every bone for the tracks' present times, in the skeleton's own space.</summary>
     public IReadOnlyList<BonePose> ComputePose()
     {
-        var data = skeletonData;
+        var data = m_skeletonData;
         if (data is null) return Array.Empty<BonePose>();
         if (m_pose.Length != data.Bones.Count) m_pose = new BonePose[data.Bones.Count];
         for (int i = 0; i < data.Bones.Count; i++)
@@ -61,8 +69,10 @@ public sealed class SkeletonAnimation : Component, IAlpha
             var bone = data.Bones[i];
             float rotation = bone.Rotation;
             var position = bone.Position;
-            foreach (var entry in AnimationState.Tracks)
+            var state = AnimationState;
+            for (int t = 0; t < state.TrackCount; t++)
             {
+                var entry = state.TrackAt(t);
                 var (r, offset) = entry.Animation.Sample(i, entry.AnimationTime);
                 if (entry.MixingFrom is { } from)
                 {

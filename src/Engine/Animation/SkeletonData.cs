@@ -15,4 +15,9 @@ public sealed class SkeletonData
     public IReadOnlyDictionary<string, SkeletonClip> Animations { get; }
 
     public SkeletonClip? FindAnimation(string name) => Animations.TryGetValue(name, out var clip) ? clip : null;
+
+    int[]? m_drawOrder;
+
+    /// <summary>The bones with an attachment, in drawing order (by draw order, ties in bone order).</summary>
+    public int[] DrawOrder => m_drawOrder ??= Enumerable.Range(0, Bones.Count).Where(i => Bones[i].Attachment is not null).OrderBy(i => Bones[i].DrawOrder).ToArray();
 }

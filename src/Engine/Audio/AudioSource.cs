@@ -9,13 +9,10 @@ namespace Taleth.Engine;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    static readonly List<AudioSource> s_live = new();
-
-    // Set by name from templates.
-    AudioClip? clip;
-    bool loop;
-    float volume = 1f;
-    bool playOnAwake;
+    [FromTemplate] AudioClip? m_clip;
+    [FromTemplate] bool m_loop;
+    [FromTemplate] float m_volume = 1f;
+    [FromTemplate] bool m_playOnAwake;
 
     double m_time;
     bool m_playing;
@@ -25,16 +22,16 @@ public sealed class AudioSource : Component
     readonly List<OneShot> m_oneShots = new();
 
     /// <summary>Every enabled source on an active object, in the order they were enabled.</summary>
-    public static IReadOnlyList<AudioSource> All => s_live;
+    public static IReadOnlyList<AudioSource> All => Runtime.AudioSources;
 
     /// <summary>The clip to play. Changing it stops the source and rewinds it.</summary>
     public AudioClip? Clip
     {
-        get => clip;
+        get => m_clip;
         set
         {
-            if (clip == value) return;
-            clip = value;
+            if (m_clip == value) return;
+            m_clip = value;
             m_playing = false;
             m_paused = false;
             Seek(0);
@@ -43,21 +40,21 @@ public sealed class AudioSource : Component
 
     public bool Loop
     {
-        get => loop;
-        set => loop = value;
+        get => m_loop;
+        set => m_loop = value;
     }
 
     /// <summary>From 0 to 1.</summary>
     public float Volume
     {
-        get => volume;
-        set => volume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+        get => m_volume;
+        set => m_volume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
     }
 
     public bool PlayOnAwake
     {
-        get => playOnAwake;
-        set => playOnAwake = value;
+        get => m_playOnAwake;
+        set => m_playOnAwake = value;
     }
 
     /// <summary>The play position in seconds. Setting it seeks, within the clip.</summary>
@@ -78,12 +75,12 @@ public sealed class AudioSource : Component
     /// <summary>Plays the clip from the present position (from the start when at the end).</summary>
     public void Play()
     {
-        if (clip is null)
+        if (m_clip is null)
         {
             Runtime.Log.Warning($"AudioSource on '{Name}': Play without a clip.");
             return;
         }
-        if (m_time >= clip.Length) Seek(0);
+        if (m_time >= m_clip.Length) Seek(0);
         m_playing = true;
         m_paused = false;
     }
@@ -114,8 +111,8 @@ public sealed class AudioSource : Component
 
     protected override void OnEnable()
     {
-        if (!s_live.Contains(this)) s_live.Add(this);
-        if (playOnAwake && !m_awakePlayed)
+        if (!Runtime.AudioSources.Contains(this)) Runtime.AudioSources.Add(this);
+        if (m_playOnAwake && !m_awakePlayed)
         {
             m_awakePlayed = true;
             Play();
@@ -125,26 +122,25 @@ public sealed class AudioSource : Component
     /// <summary>A source that is switched off falls silent, as its object would.</summary>
     protected override void OnDisable()
     {
-        s_live.Remove(this);
+        Runtime.AudioSources.Remove(this);
         Stop();
     }
 
-    protected override void OnDestroy() => s_live.Remove(this);
+    protected override void OnDestroy() => Runtime.AudioSources.Remove(this);
 
     /// <summary>Moves every live source's clock on by one frame of unscaled time.</summary>
-    internal static void AdvanceAll(float unscaledDelta)
+    internal static void AdvanceAll(List<AudioSource> live, float unscaledDelta)
     {
-        s_live.RemoveAll(static s => s.IsDestroyed);
-        foreach (var source in s_live) source.Advance(unscaledDelta);
+        for (int i = 0; i < live.Count; i++) live[i].Advance(unscaledDelta);
     }
 
     void Advance(float delta)
     {
-        if (!IsPlaying || clip is null) return;
-        double length = clip.Length;
+        if (!IsPlaying || m_clip is null) return;
+        double length = m_clip.Length;
         m_time += delta;
         if (m_time < length) return;
-        if (loop && length > 0) m_time %= length;
+        if (m_loop && length > 0) m_time %= length;
         else
         {
             m_playing = false;
@@ -154,7 +150,7 @@ public sealed class AudioSource : Component
 
     void Seek(float seconds)
     {
-        double length = clip?.Length ?? 0;
+        double length = m_clip?.Length ?? 0;
         m_time = float.IsNaN(seconds) ? 0 : Math.Clamp(seconds, 0, length);
         m_seekVersion++;
     }

@@ -9,7 +9,10 @@ namespace Taleth.Engine;
 public sealed class ContentStore
 {
     static readonly string[] s_textExtensions = { ".json", ".csv", ".txt" };
+    static readonly string[] s_templateExtensions = { ".json" };
     readonly Dictionary<string, Template?> m_templates = new(StringComparer.Ordinal);
+    readonly List<(string ResourcePath, string File)> m_compiling = new();
+    readonly Dictionary<(Type Kind, string Path), object?> m_assets = new();
     readonly string m_root;
     string? m_realRoot;
 
@@ -22,6 +25,19 @@ public sealed class ContentStore
     string? RealRoot => m_realRoot ??= DiskFiles.RealPath(m_root);
 
     public string Root => m_root;
+
+    /// <summary>
+    /// An asset read from this root once and then shared (pictures, skeletons, clips): the cached
+    /// one, or what <paramref name="load"/> makes; a miss is kept too when <paramref name="keepMiss"/>.
+    /// </summary>
+    internal T? Asset<T>(string resourcePath, Func<T?> load, bool keepMiss = true) where T : class
+    {
+        var key = (typeof(T), resourcePath);
+        if (m_assets.TryGetValue(key, out var cached)) return (T?)cached;
+        var asset = load();
+        if (asset is not null || keepMiss) m_assets[key] = asset;
+        return asset;
+    }
 
     /// <summary>Why <paramref name="resourcePath"/> is not a safe path inside the root, or null when it is.</summary>
     public static string? Unsafe(string resourcePath)
@@ -94,16 +110,41 @@ public sealed class ContentStore
     public Template? LoadTemplate(string resourcePath)
     {
         if (m_templates.TryGetValue(resourcePath, out var cached)) return cached;
-        var file = Resolve(resourcePath, new[] { ".json" });
+        var file = Resolve(resourcePath, s_templateExtensions);
         Template? template = null;
         if (file is not null)
         {
-            var result = TemplateCompiler.CompileFile(resourcePath, file);
+            // Templates placed by this one are compiled inside this call; the stack lets a
+            // placement that leads back here be reported instead of recursing for ever.
+            m_compiling.Add((resourcePath, file));
+            TemplateCompiler.Result result;
+            try
+            {
+                result = TemplateCompiler.CompileFile(resourcePath, file);
+            }
+            finally
+            {
+                m_compiling.RemoveAt(m_compiling.Count - 1);
+            }
             foreach (var fault in result.Faults) Runtime.Log.Error(fault.ToString());
             template = result.Template;
         }
         m_templates[resourcePath] = template;
         return template;
+    }
+
+    /// <summary>
+    /// When <paramref name="resourcePath"/> is a template being compiled right now (so placing it
+    /// would place a template inside itself), the chain of placements, as "A → B → A"; else null.
+    /// </summary>
+    internal string? PlacementChain(string resourcePath)
+    {
+        var file = Resolve(resourcePath, s_templateExtensions, reportMissing: false);
+        if (file is null) return null;
+        int at = m_compiling.FindIndex(c => c.File == file);
+        if (at < 0) return null;
+        var names = m_compiling.Skip(at).Select(c => c.ResourcePath).Append(resourcePath);
+        return string.Join(" → ", names);
     }
 
     /// <summary>Instantiates the template at <paramref name="resourcePath"/> under <paramref name="parent"/>; null when it cannot be loaded.</summary>

@@ -5,7 +5,8 @@ namespace Taleth.Engine;
 /// <summary>
 /// Behaviour attached to a scene object. Lifecycle, in the order the loop calls it:
 /// Awake (first time the object is active after creation) → OnEnable → Start (once, before the
-/// first Update) → Update → LateUpdate → OnDisable (on each deactivation) → OnDestroy.
+/// first Update) → Update → OnTriggerEnter2D / OnTriggerExit2D (the contact phase) → LateUpdate →
+/// OnDisable (on each deactivation) → OnDestroy.
 /// </summary>
 public abstract class Component
 {
@@ -46,6 +47,18 @@ public abstract class Component
     protected virtual void Update() { }
     protected virtual void LateUpdate() { }
     protected virtual void OnDestroy() { }
+
+    /// <summary>A body entered this object's trigger area, or this object's body entered <paramref name="other"/>.</summary>
+    protected virtual void OnTriggerEnter2D(Collider2D other) { }
+
+    /// <summary>The contact begun by <see cref="OnTriggerEnter2D"/> ended: moved apart, switched off or destroyed.</summary>
+    protected virtual void OnTriggerExit2D(Collider2D other) { }
+
+    internal void RunContact(bool enter, Collider2D other)
+    {
+        if (enter) OnTriggerEnter2D(other);
+        else OnTriggerExit2D(other);
+    }
 
     internal void RunHook(Hook hook)
     {

@@ -3,9 +3,9 @@ using System.Reflection;
 namespace Taleth.Engine;
 
 /// <summary>
-/// The running engine: one world of objects, the clock, tasks, scenes, content, input and platform.
-/// A frame is: input latched by the backend → Start of new components → Update → frame tasks →
-/// LateUpdate → deferred destroys → scene replacement. Rendering is the backend's, after <see cref="Step"/>.
+/// The running engine: one world of objects, the clock, tasks, scenes, content, input and platform,
+/// and the state of the frame's phases. <see cref="Step"/> lists the phases of a frame in order;
+/// rendering is the backend's, after it.
 /// </summary>
 public static class Runtime
 {
@@ -17,6 +17,13 @@ public static class Runtime
     static SceneManager s_scenes = new();
     static ContentStore s_content = new(Path.Combine(AppContext.BaseDirectory, "content"));
     static InputState s_input = new();
+    static UIPointer s_pointer = new();
+    static ColliderSet s_colliders = new();
+    static TriggerContacts s_contacts = new(s_colliders);
+    static List<AudioSource> s_audioSources = new();
+    static TextMetrics s_text = new();
+    static Localization.State s_texts = new();
+    static RandomSource s_random = new();
 
     public static IPlatform Platform => s_platform;
     public static DebugLog Log => s_log;
@@ -25,8 +32,15 @@ public static class Runtime
     public static ContentStore Resources => s_content;
     public static InputState Input => s_input;
 
+    /// <summary>Random numbers for this boot; tests seed it.</summary>
+    public static RandomSource Random => s_random;
+
     internal static World World => s_world;
     internal static TaskScheduler Tasks => s_tasks;
+    internal static ColliderSet Colliders => s_colliders;
+    internal static List<AudioSource> AudioSources => s_audioSources;
+    internal static TextMetrics Text => s_text;
+    internal static Localization.State Texts => s_texts;
 
     /// <summary>True while <see cref="Step"/> runs; destroys and scene loads asked for then wait for the frame's end.</summary>
     public static bool InFrame { get; private set; }
@@ -36,7 +50,10 @@ public static class Runtime
 
     /// <summary>
     /// Starts a fresh engine: every object of an earlier boot counts as destroyed, so singletons
-    /// that referred to them are made anew on their next use.
+    /// that referred to them are made anew on their next use. Everything the engine keeps belongs
+    /// to one boot and starts empty here: colliders and contacts, live audio sources, the pointer,
+    /// text metrics (headless until the backend sets its font's), the localization table, the
+    /// templates and assets read from the content root, and an unseeded random source.
     /// </summary>
     public static void Boot(IPlatform platform, string contentRoot, params Assembly[] componentAssemblies)
     {
@@ -50,6 +67,13 @@ public static class Runtime
         s_scenes = new SceneManager();
         s_content = new ContentStore(contentRoot);
         s_input = new InputState();
+        s_pointer = new UIPointer();
+        s_colliders = new ColliderSet();
+        s_contacts = new TriggerContacts(s_colliders);
+        s_audioSources = new List<AudioSource>();
+        s_text = new TextMetrics();
+        s_texts = new Localization.State();
+        s_random = new RandomSource();
         InFrame = false;
         foreach (var assembly in componentAssemblies) ComponentTypes.Register(assembly);
         AudioClips.RegisterAssetKind();
@@ -59,21 +83,31 @@ public static class Runtime
     public static void Step(float unscaledDelta)
     {
         s_clock.Advance(unscaledDelta);
-        AudioSource.AdvanceAll(s_clock.UnscaledDeltaTime);
+        // Audio sources keep their own clocks, on unscaled time.
+        AudioSource.AdvanceAll(s_audioSources, s_clock.UnscaledDeltaTime);
         InFrame = true;
         try
         {
+            // Input: what the backend set becomes this frame's state.
+            s_input.Latch();
+            // Start of components that have not started yet, before any of them hears of the pointer.
             s_world.StartPending();
+            // UI pointer: presses, clicks, drags and the wheel reach the widgets.
+            s_pointer.Dispatch(s_input);
             s_world.UpdateAll();
+            // Trigger contacts: bodies entering and leaving trigger areas.
+            s_contacts.Step();
+            // Frame tasks whose wait is over.
             s_tasks.StepAll();
             s_world.LateUpdateAll();
+            // Destroys asked for during the frame.
             s_world.FlushDestroys();
+            // A scene load asked for during the frame replaces the scene now.
             s_scenes.ApplyPending();
         }
         finally
         {
             InFrame = false;
-            s_input.EndFrame();
         }
     }
 

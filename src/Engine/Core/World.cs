@@ -8,7 +8,10 @@ internal sealed class World
 {
     readonly List<SceneObject> m_roots = new();
     readonly List<Component> m_components = new();
-    readonly List<Component> m_toStart = new();
+    // Components enabled but not started yet, in the order they were enabled; the second list
+    // is the batch being started, swapped so that starting allocates nothing.
+    List<Component> m_toStart = new();
+    List<Component> m_starting = new();
     readonly List<SceneObject> m_destroyObjects = new();
     readonly List<Component> m_destroyComponents = new();
     int m_nextIndex;
@@ -34,7 +37,6 @@ internal sealed class World
     {
         component.CreationIndex = m_nextIndex++;
         m_components.Add(component);
-        m_toStart.Add(component);
     }
 
     /// <summary>Runs Awake and OnEnable as far as the component's state allows.</summary>
@@ -56,6 +58,7 @@ internal sealed class World
         if (shouldBeEnabled && !component.EnabledCalled)
         {
             component.EnabledCalled = true;
+            if (!component.Started) m_toStart.Add(component);
             Guard(component, Hook.OnEnable);
         }
         else if (!shouldBeEnabled && component.EnabledCalled)
@@ -138,22 +141,22 @@ internal sealed class World
         foreach (var child in obj.Transform.Children) MarkDestroyed(child.SceneObject);
     }
 
+    /// <summary>
+    /// Starts the components enabled since the last frame. One switched off again meanwhile is
+    /// left out; enabling it again queues it anew. Those enabled by a Start wait for the next frame.
+    /// </summary>
     public void StartPending()
     {
         if (m_toStart.Count == 0) return;
-        var batch = m_toStart.ToArray();
-        m_toStart.Clear();
-        foreach (var c in batch)
+        (m_starting, m_toStart) = (m_toStart, m_starting);
+        for (int i = 0; i < m_starting.Count; i++)
         {
-            if (c.IsDestroyed || c.Started) continue;
-            if (!c.Awoken || !c.IsActiveAndEnabled)
-            {
-                m_toStart.Add(c);
-                continue;
-            }
+            var c = m_starting[i];
+            if (c.Started || !c.Awoken || !c.IsActiveAndEnabled) continue;
             c.Started = true;
             Guard(c, Hook.Start);
         }
+        m_starting.Clear();
     }
 
     public void UpdateAll()
@@ -239,6 +242,7 @@ internal sealed class World
         m_destroyObjects.Clear();
         m_destroyComponents.Clear();
         m_toStart.Clear();
+        m_starting.Clear();
     }
 
     static void Guard(Component c, Hook hook)

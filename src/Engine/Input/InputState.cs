@@ -3,31 +3,40 @@ using System.Numerics;
 namespace Taleth.Engine;
 
 /// <summary>
-/// Keyboard and pointer state for the current frame. A backend (or a test) sets what is held
-/// before the frame; the loop turns that into this frame's presses and releases.
+/// Keyboard and pointer state for the current frame. A backend (or a test) sets what is held and
+/// how far the wheel turned before the frame; the frame's input phase latches that, so the whole
+/// frame sees one state and this frame's presses and releases are measured against the last one.
 /// Buttons are named: "Cancel" is Escape, "Jump" is Space.
 /// </summary>
 public sealed class InputState
 {
     static readonly int s_keyCount = Enum.GetValues<Key>().Length;
+    readonly bool[] m_raw = new bool[s_keyCount];
     readonly bool[] m_held = new bool[s_keyCount];
     readonly bool[] m_was = new bool[s_keyCount];
+    bool m_pointerRaw;
     bool m_pointerHeld;
     bool m_pointerWas;
+    float m_wheelRaw;
+    float m_wheel;
 
     /// <summary>Pointer position in screen pixels, origin at the top left.</summary>
     public Vector2 PointerPosition { get; set; }
 
-    /// <summary>Wheel movement of this frame (positive: away from the player).</summary>
-    public float Wheel { get; set; }
+    /// <summary>Wheel movement of this frame (positive: away from the player); what is set applies to the next frame.</summary>
+    public float Wheel
+    {
+        get => m_wheel;
+        set => m_wheelRaw = value;
+    }
 
     public bool PointerDown => m_pointerHeld && !m_pointerWas;
     public bool PointerUp => !m_pointerHeld && m_pointerWas;
     public bool PointerHeld => m_pointerHeld;
 
-    public void SetKey(Key key, bool held) => m_held[(int)key] = held;
+    public void SetKey(Key key, bool held) => m_raw[(int)key] = held;
 
-    public void SetPointer(bool held) => m_pointerHeld = held;
+    public void SetPointer(bool held) => m_pointerRaw = held;
 
     public bool GetKey(Key key) => m_held[(int)key];
     public bool GetKeyDown(Key key) => m_held[(int)key] && !m_was[(int)key];
@@ -44,11 +53,14 @@ public sealed class InputState
         _ => null,
     };
 
-    /// <summary>Called by the loop after a frame: this frame's state becomes the previous one.</summary>
-    internal void EndFrame()
+    /// <summary>The frame's input phase: the last frame's state becomes the previous one, and what the backend set becomes this frame's.</summary>
+    internal void Latch()
     {
         Array.Copy(m_held, m_was, s_keyCount);
+        Array.Copy(m_raw, m_held, s_keyCount);
         m_pointerWas = m_pointerHeld;
-        Wheel = 0;
+        m_pointerHeld = m_pointerRaw;
+        m_wheel = m_wheelRaw;
+        m_wheelRaw = 0;
     }
 }

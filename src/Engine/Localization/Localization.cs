@@ -1,24 +1,28 @@
 namespace Taleth.Engine;
 
 /// <summary>
-/// The game's one localization table, read from the "localization" asset on first use and again
-/// whenever the engine has been booted on another content root.
+/// The game's one localization table, read from the "localization" asset on first use in a boot.
 /// </summary>
 public static class Localization
 {
     public const string AssetName = "localization";
 
-    static LocalizationTable? s_table;
-    static ContentStore? s_loadedFrom;
-    static string? s_loadedText;
+    /// <summary>What one boot has read.</summary>
+    internal sealed class State
+    {
+        public LocalizationTable? Table;
+        public string? LoadedText;
+    }
 
-    /// <summary>The table of the current content root.</summary>
+    static State Current => Runtime.Texts;
+
+    /// <summary>The table of this boot.</summary>
     public static LocalizationTable Table
     {
         get
         {
-            if (s_table is null || s_loadedFrom != Runtime.Resources) Load();
-            return s_table!;
+            if (Current.Table is null) Load();
+            return Current.Table!;
         }
     }
 
@@ -29,33 +33,33 @@ public static class Localization
         if (asset is null)
         {
             Use(LocalizationTable.Parse(AssetName, "key"));
-            s_loadedText = null;
+            Current.LoadedText = null;
         }
         else Load(asset);
     }
 
     /// <summary>
     /// Makes the table from a comma-separated text asset. False when the text names no language
-    /// (the table is then empty). On the same content root the current language is kept when the
-    /// new table knows it.
+    /// (the table is then empty). The current language is kept when the new table knows it.
     /// </summary>
     public static bool Load(TextAsset asset)
     {
         // The first lookup may already have read this very text (a message shown while the
         // title is still being set up); reading it again would only repeat its reports.
-        if (s_table is null || s_loadedFrom != Runtime.Resources || s_loadedText != asset.Text)
+        var state = Current;
+        if (state.Table is null || state.LoadedText != asset.Text)
         {
             Use(LocalizationTable.Parse(asset.ResourcePath, asset.Text));
-            s_loadedText = asset.Text;
+            state.LoadedText = asset.Text;
         }
-        return s_table!.KnownLanguages.Count > 0;
+        return state.Table!.KnownLanguages.Count > 0;
     }
 
     static void Use(LocalizationTable table)
     {
-        var previous = s_loadedFrom == Runtime.Resources ? s_table?.Language : null;
-        s_loadedFrom = Runtime.Resources;
-        s_table = table;
+        var state = Current;
+        var previous = state.Table?.Language;
+        state.Table = table;
         if (!string.IsNullOrEmpty(previous) && table.KnownLanguages.Contains(previous)) table.Language = previous;
     }
 

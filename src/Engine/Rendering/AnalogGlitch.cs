@@ -7,16 +7,16 @@ namespace Taleth.Engine;
 /// </summary>
 public sealed class AnalogGlitch : Component
 {
-    public float scanLineJitter;
-    public float verticalJump;
-    public float horizontalShake;
-    public float colorDrift;
+    [FromTemplate] float m_scanLineJitter;
+    [FromTemplate] float m_verticalJump;
+    [FromTemplate] float m_horizontalShake;
+    [FromTemplate] float m_colorDrift;
 
-    public float ScanLineJitter { get => scanLineJitter; set => scanLineJitter = value; }
-    public float VerticalJump { get => verticalJump; set => verticalJump = value; }
-    public float HorizontalShake { get => horizontalShake; set => horizontalShake = value; }
-    public float ColorDrift { get => colorDrift; set => colorDrift = value; }
+    public float ScanLineJitter { get => m_scanLineJitter; set => m_scanLineJitter = value; }
+    public float VerticalJump { get => m_verticalJump; set => m_verticalJump = value; }
+    public float HorizontalShake { get => m_horizontalShake; set => m_horizontalShake = value; }
+    public float ColorDrift { get => m_colorDrift; set => m_colorDrift = value; }
 
     /// <summary>Shown: enabled on an active object with some strength.</summary>
-    public bool Shows => IsActiveAndEnabled && (scanLineJitter != 0 || verticalJump != 0 || horizontalShake != 0 || colorDrift != 0);
+    public bool Shows => IsActiveAndEnabled && (m_scanLineJitter != 0 || m_verticalJump != 0 || m_horizontalShake != 0 || m_colorDrift != 0);
 }

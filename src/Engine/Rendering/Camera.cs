@@ -8,24 +8,33 @@ namespace Taleth.Engine;
 /// </summary>
 public sealed class Camera : Component
 {
+    [FromTemplate] float m_orthographicSize = 5f;
+    [FromTemplate] float m_depth;
+    [FromTemplate] Color m_backgroundColor = new(0, 0, 0, 1);
+    [FromTemplate] bool m_clearColor = true;
+    [FromTemplate] List<string> m_cullingLayers = new();
+
     /// <summary>Half the visible height in world units.</summary>
-    public float orthographicSize = 5f;
-    public float depth;
-    public Color backgroundColor = new(0, 0, 0, 1);
-    public bool clearColor = true;
+    public float OrthographicSize { get => m_orthographicSize; set => m_orthographicSize = value; }
+
+    /// <summary>Cameras with a higher depth are drawn over lower ones.</summary>
+    public float Depth { get => m_depth; set => m_depth = value; }
+
+    public Color BackgroundColor { get => m_backgroundColor; set => m_backgroundColor = value; }
+
+    /// <summary>False: drawn over the cameras below instead of clearing the picture first.</summary>
+    public bool ClearColor { get => m_clearColor; set => m_clearColor = value; }
 
     /// <summary>Layers drawn by this camera; empty means every layer but "UI".</summary>
-    public List<string> cullingLayers = new();
-
-    public float OrthographicSize { get => orthographicSize; set => orthographicSize = value; }
+    public List<string> CullingLayers { get => m_cullingLayers; set => m_cullingLayers = value ?? new(); }
 
     /// <summary>Width over height of the picture; the reference canvas is 16:9.</summary>
     public float Aspect { get; set; } = 16f / 9f;
 
-    public bool Sees(string layer) => cullingLayers.Count == 0 ? layer != Layers.UI : cullingLayers.Contains(layer);
+    public bool Sees(string layer) => m_cullingLayers.Count == 0 ? layer != Layers.UI : m_cullingLayers.Contains(layer);
 
     /// <summary>Half the visible size in world units.</summary>
-    public Vector2 HalfExtents => new(orthographicSize * Aspect, orthographicSize);
+    public Vector2 HalfExtents => new(m_orthographicSize * Aspect, m_orthographicSize);
 
     /// <summary>World position under a screen point (pixels from the top-left of a screen of <paramref name="screenSize"/>).</summary>
     public Vector2 ScreenToWorld(Vector2 screen, Vector2 screenSize)

@@ -6,19 +6,26 @@ public static class CameraList
     public static void Collect(IReadOnlyList<SceneObject> roots, List<Camera> into)
     {
         into.Clear();
-        foreach (var root in roots) Visit(root, into);
-        var ordered = into.Select((camera, index) => (camera, index)).OrderBy(p => p.camera.depth).ThenBy(p => p.index).Select(p => p.camera).ToList();
-        into.Clear();
-        into.AddRange(ordered);
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], into);
+        // Insertion sort: stable, allocation-free, and there are only a few cameras.
+        for (int i = 1; i < into.Count; i++)
+        {
+            var camera = into[i];
+            int j = i - 1;
+            for (; j >= 0 && into[j].Depth > camera.Depth; j--) into[j + 1] = into[j];
+            into[j + 1] = camera;
+        }
     }
 
     static void Visit(SceneObject obj, List<Camera> into)
     {
         if (!obj.ActiveInHierarchy) return;
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is Camera camera && camera.IsActiveAndEnabled) into.Add(camera);
+            if (components[i] is Camera camera && camera.IsActiveAndEnabled) into.Add(camera);
         }
-        foreach (var child in obj.Transform.Children) Visit(child.SceneObject, into);
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i).SceneObject, into);
     }
 }

@@ -9,6 +9,13 @@ namespace Taleth.Engine;
 /// </summary>
 public sealed class DrawListBuilder
 {
+    // Larger depth first; equal depths keep the order they were added in.
+    static readonly Comparer<(DrawItem Item, int Order)> s_backToFront = Comparer<(DrawItem Item, int Order)>.Create((a, b) =>
+    {
+        int byDepth = b.Item.Depth.CompareTo(a.Item.Depth);
+        return byDepth != 0 ? byDepth : a.Order.CompareTo(b.Order);
+    });
+
     readonly List<(DrawItem Item, int Order)> m_items = new();
     readonly Dictionary<Transform, Light> m_lights = new();
 
@@ -17,27 +24,25 @@ public sealed class DrawListBuilder
         into.Clear();
         m_items.Clear();
         m_lights.Clear();
-        foreach (var root in roots) CollectLights(root);
+        for (int i = 0; i < roots.Count; i++) CollectLights(roots[i]);
         var centre = camera.Transform.Position;
         var half = camera.HalfExtents;
         var view = new Vector4(centre.X - half.X, centre.Y - half.Y, centre.X + half.X, centre.Y + half.Y);
-        foreach (var root in roots) Visit(root, camera, view, Color.White);
-        m_items.Sort((a, b) =>
-        {
-            int byDepth = b.Item.Depth.CompareTo(a.Item.Depth);
-            return byDepth != 0 ? byDepth : a.Order.CompareTo(b.Order);
-        });
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], camera, view, Color.White);
+        m_items.Sort(s_backToFront);
         foreach (var (item, _) in m_items) into.Add(item);
     }
 
     void CollectLights(SceneObject obj)
     {
         if (!obj.ActiveInHierarchy) return;
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is Light light && light.IsActiveAndEnabled) m_lights.TryAdd(light.TintRoot, light);
+            if (components[i] is Light light && light.IsActiveAndEnabled) m_lights.TryAdd(light.TintRoot, light);
         }
-        foreach (var child in obj.Transform.Children) CollectLights(child.SceneObject);
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) CollectLights(t.GetChild(i).SceneObject);
     }
 
     void Visit(SceneObject obj, Camera camera, Vector4 view, Color tint)
@@ -46,29 +51,32 @@ public sealed class DrawListBuilder
         if (m_lights.TryGetValue(obj.Transform, out var light)) tint = light.Tint;
         if (camera.Sees(obj.Layer))
         {
-            foreach (var c in obj.Components)
+            var components = obj.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is SpriteRenderer renderer) AddRenderer(renderer, view, tint);
-                else if (c is SkeletonAnimation skeleton) AddSkeleton(skeleton, view, tint);
+                if (components[i] is SpriteRenderer renderer) AddRenderer(renderer, view, tint);
+                else if (components[i] is SkeletonAnimation skeleton) AddSkeleton(skeleton, view, tint);
             }
         }
-        foreach (var child in obj.Transform.Children) Visit(child.SceneObject, camera, view, tint);
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i).SceneObject, camera, view, tint);
     }
 
     void AddRenderer(SpriteRenderer renderer, Vector4 view, Color tint)
     {
-        if (!renderer.IsActiveAndEnabled || renderer.sprite is not { } sprite || renderer.color.A <= 0 || renderer.fillAmount <= 0) return;
+        if (!renderer.IsActiveAndEnabled || renderer.Sprite is not { } sprite || renderer.Color.A <= 0 || renderer.FillAmount <= 0) return;
         var t = renderer.Transform;
         var scale = t.LossyScale;
-        bool flipX = renderer.flipX ^ (scale.X < 0);
-        bool flipY = renderer.flipY ^ (scale.Y < 0);
-        var quads = SpriteLayout.Build(sprite, renderer.drawMode, renderer.size, renderer.fillAmount, flipX, flipY);
-        Add(new DrawItem(sprite, t.Position, new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)), 0f, renderer.color * tint, quads), view);
+        bool flipX = renderer.FlipX ^ (scale.X < 0);
+        bool flipY = renderer.FlipY ^ (scale.Y < 0);
+        var quads = SpriteLayout.Build(sprite, renderer.DrawMode, renderer.Size, renderer.FillAmount, flipX, flipY);
+        var (multiply, lift) = Material.Shade(renderer.Color, renderer.Material, tint);
+        Add(new DrawItem(sprite, t.Position, new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)), 0f, multiply, quads, lift), view);
     }
 
     void AddSkeleton(SkeletonAnimation skeleton, Vector4 view, Color tint)
     {
-        if (!skeleton.IsActiveAndEnabled || skeleton.skeletonData is not { } data || skeleton.color.A <= 0) return;
+        if (!skeleton.IsActiveAndEnabled || skeleton.SkeletonData is not { } data || skeleton.Color.A <= 0) return;
         var t = skeleton.Transform;
         var origin = t.Position;
         var scale = t.LossyScale;
@@ -76,27 +84,29 @@ public sealed class DrawListBuilder
         bool flipY = scale.Y < 0;
         var absScale = new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         var pose = skeleton.ComputePose();
-        var order = Enumerable.Range(0, data.Bones.Count).Where(i => data.Bones[i].Attachment is not null).OrderBy(i => data.Bones[i].DrawOrder);
-        int step = 0;
-        foreach (var i in order)
+        var (multiply, lift) = Material.Shade(skeleton.Color, skeleton.Material, tint);
+        var order = data.DrawOrder;
+        for (int step = 0; step < order.Length; step++)
         {
+            int i = order[step];
             var sprite = data.Bones[i].Attachment!;
             var bone = pose[i];
             var local = new Vector2(bone.Position.X * scale.X, bone.Position.Y * scale.Y);
             // Mirroring the skeleton mirrors each bone's turn too.
             float rotation = flipX ^ flipY ? -bone.Rotation : bone.Rotation;
             // Later attachments lie a hair nearer, so they stay on top within the skeleton.
-            var position = new Vector3(origin.X + local.X, origin.Y + local.Y, origin.Z - step++ * 1e-4f);
+            var position = new Vector3(origin.X + local.X, origin.Y + local.Y, origin.Z - step * 1e-4f);
             var quads = SpriteLayout.Build(sprite, SpriteDrawMode.Simple, Vector2.Zero, 1f, flipX, flipY);
-            Add(new DrawItem(sprite, position, absScale, rotation, skeleton.color * tint, quads), view);
+            Add(new DrawItem(sprite, position, absScale, rotation, multiply, quads, lift), view);
         }
     }
 
     void Add(DrawItem item, Vector4 view)
     {
         float reach = 0f;
-        foreach (var q in item.Quads)
+        for (int i = 0; i < item.Quads.Count; i++)
         {
+            var q = item.Quads[i];
             reach = Math.Max(reach, Math.Max(Math.Max(MathF.Abs(q.Min.X), MathF.Abs(q.Max.X)) * item.Scale.X, Math.Max(MathF.Abs(q.Min.Y), MathF.Abs(q.Max.Y)) * item.Scale.Y));
         }
         // A turned picture can reach further along an axis than its longer half-side.

@@ -9,30 +9,34 @@ namespace Taleth.Engine;
 /// </summary>
 public sealed class Fog2D : Component
 {
+    [FromTemplate] float m_cameraSpeedMultiplier = 1f;
+    [FromTemplate] Color m_color = new(1, 1, 1, 1);
+    [FromTemplate] float m_size = 4f;
+    [FromTemplate] float m_horizontalSpeed;
+    [FromTemplate] float m_verticalSpeed;
+    [FromTemplate] float m_density;
+    [FromTemplate] Texture2D? m_noiseTexture;
+
     /// <summary>How much of the camera's own movement the fog follows (parallax).</summary>
-    public float cameraSpeedMultiplier = 1f;
-    public Color color = new(1, 1, 1, 1);
+    public float CameraSpeedMultiplier { get => m_cameraSpeedMultiplier; set => m_cameraSpeedMultiplier = value; }
+    public Color Color { get => m_color; set => m_color = value; }
 
     /// <summary>Size of one fog cell in world units.</summary>
-    public float size = 4f;
-    public float horizontalSpeed;
-    public float verticalSpeed;
+    public float Size { get => m_size; set => m_size = value; }
+
+    /// <summary>World units per second of game time.</summary>
+    public float HorizontalSpeed { get => m_horizontalSpeed; set => m_horizontalSpeed = value; }
+    public float VerticalSpeed { get => m_verticalSpeed; set => m_verticalSpeed = value; }
 
     /// <summary>Opacity of the thickest fog, 0 to 1.</summary>
-    public float density;
-    public Texture2D? noiseTexture;
+    public float Density { get => m_density; set => m_density = value; }
 
-    public float CameraSpeedMultiplier { get => cameraSpeedMultiplier; set => cameraSpeedMultiplier = value; }
-    public Color Color { get => color; set => color = value; }
-    public float Size { get => size; set => size = value; }
-    public float HorizontalSpeed { get => horizontalSpeed; set => horizontalSpeed = value; }
-    public float VerticalSpeed { get => verticalSpeed; set => verticalSpeed = value; }
-    public float Density { get => density; set => density = value; }
-    public Texture2D? NoiseTexture { get => noiseTexture; set => noiseTexture = value; }
+    /// <summary>Null: the plain fog's own soft noise.</summary>
+    public Texture2D? NoiseTexture { get => m_noiseTexture; set => m_noiseTexture = value; }
 
-    public bool Shows => IsActiveAndEnabled && density > 0 && color.A > 0;
+    public bool Shows => IsActiveAndEnabled && m_density > 0 && m_color.A > 0;
 
     /// <summary>Fog offset in world units at scaled time <paramref name="time"/> for a camera at <paramref name="cameraPosition"/>.</summary>
     public Vector2 Offset(float time, Vector2 cameraPosition)
-        => new Vector2(horizontalSpeed, verticalSpeed) * time + cameraPosition * cameraSpeedMultiplier;
+        => new Vector2(m_horizontalSpeed, m_verticalSpeed) * time + cameraPosition * m_cameraSpeedMultiplier;
 }

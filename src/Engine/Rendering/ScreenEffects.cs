@@ -35,9 +35,10 @@ public sealed class ScreenEffects
     void Visit(SceneObject obj)
     {
         if (!obj.ActiveInHierarchy) return;
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            switch (c)
+            switch (components[i])
             {
                 case PostProcessVolume volume when volume.IsActiveAndEnabled && (IncludeIdle || volume.GreyAmount > 0):
                     Grey += volume.GreyAmount;
@@ -51,6 +52,7 @@ public sealed class ScreenEffects
                     break;
             }
         }
-        foreach (var child in obj.Transform.Children) Visit(child.SceneObject);
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i).SceneObject);
     }
 }

@@ -5,14 +5,12 @@ namespace Taleth.Engine;
 /// <summary>
 /// Pictures of the content root: "sprite:hero/idle" is <c>Sprites/hero/idle.txt</c> and
 /// "texture:noise_a" is <c>Textures/noise_a.txt</c>, both pixel art kept as text. Each file is read
-/// once per content root; a faulty one is reported (file, line and what is wrong) and answers null.
+/// once per boot; a faulty one is reported (file, line and what is wrong) and answers null.
 /// </summary>
 public static class SpriteAssets
 {
     public const string SpriteFolder = "Sprites/";
     public const string TextureFolder = "Textures/";
-
-    static readonly Dictionary<(string Root, string Path), Sprite?> s_cache = new();
 
     // Registered when the engine loads, so every template that names these kinds can be read
     // without a boot step that someone could forget.
@@ -30,21 +28,14 @@ public static class SpriteAssets
     public static Texture2D? LoadTexture(string name)
         => Load(TextureFolder + name, name) is { } picture ? new Texture2D(picture.Name, picture.Width, picture.Height, picture.Pixels) : null;
 
-    static Sprite? Load(string resourcePath, string name)
+    static Sprite? Load(string resourcePath, string name) => Runtime.Resources.Asset(resourcePath, () => Read(resourcePath, name));
+
+    static Sprite? Read(string resourcePath, string name)
     {
-        var key = (Runtime.Resources.Root, resourcePath);
-        lock (s_cache)
-        {
-            if (s_cache.TryGetValue(key, out var cached)) return cached;
-        }
-        Sprite? sprite = null;
-        if (Runtime.Resources.LoadText(resourcePath) is { } asset)
-        {
-            var file = Path.Combine(Runtime.Resources.Root, resourcePath + ".txt");
-            sprite = PixelArtText.Parse(name, asset.Text, file, out var faults);
-            foreach (var fault in faults) Runtime.Log.Error(fault);
-        }
-        lock (s_cache) s_cache[key] = sprite;
+        if (Runtime.Resources.LoadText(resourcePath) is not { } asset) return null;
+        var file = Path.Combine(Runtime.Resources.Root, resourcePath + ".txt");
+        var sprite = PixelArtText.Parse(name, asset.Text, file, out var faults);
+        foreach (var fault in faults) Runtime.Log.Error(fault);
         return sprite;
     }
 }

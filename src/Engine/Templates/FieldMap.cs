@@ -2,7 +2,10 @@ using System.Reflection;
 
 namespace Taleth.Engine;
 
-/// <summary>The instance fields of a class and its bases by name (the most derived wins), cached per type.</summary>
+/// <summary>
+/// The instance fields of a class and its bases by name (the most derived wins), cached per type.
+/// Only fields marked <see cref="FromTemplateAttribute"/> may be set from templates.
+/// </summary>
 internal static class FieldMap
 {
     static readonly Dictionary<Type, Dictionary<string, FieldInfo>> s_cache = new();
@@ -28,4 +31,6 @@ internal static class FieldMap
         }
         return map.GetValueOrDefault(name);
     }
+
+    public static bool IsFromTemplate(FieldInfo field) => field.IsDefined(typeof(FromTemplateAttribute), inherit: false);
 }

@@ -9,14 +9,13 @@ namespace Taleth.Engine;
 /// Turns a template document into a checked <see cref="Template"/>. Every fault names the file,
 /// the JSON path inside it and the offending name; a template with faults does not load.
 /// </summary>
-internal sealed class TemplateCompiler
+internal sealed partial class TemplateCompiler
 {
-    static readonly HashSet<string> s_nodeKeys = new() { "name", "active", "layer", "tag", "position", "scale", "components", "children" };
-
     readonly string m_file;
     readonly List<TemplateFault> m_faults = new();
-    readonly Dictionary<string, TemplateNode> m_byPath = new(StringComparer.Ordinal);
-    readonly List<(TemplateNode Node, JsonObject Json, string JsonPath)> m_nodes = new();
+    readonly Dictionary<string, TemplateSlot> m_byPath = new(StringComparer.Ordinal);
+    readonly List<Declaration> m_declarations = new();
+    int m_slots;
 
     TemplateCompiler(string file) => m_file = file;
 
@@ -55,46 +54,16 @@ internal sealed class TemplateCompiler
         // Components are declared on every node before any field is read, so a reference may
         // name a component of an object that comes later in the file.
         var declared = new List<(TemplateComponent, JsonObject, string)>();
-        foreach (var (node, nodeJson, path) in m_nodes) DeclareComponents(node, nodeJson, path, declared);
+        foreach (var declaration in m_declarations) DeclareComponents(declaration, declared);
         foreach (var (component, componentJson, path) in declared) ReadFields(component, componentJson, path);
-        return new Template(resourcePath, root, m_nodes.Count);
+        return new Template(resourcePath, root, m_slots, m_byPath);
     }
 
     void Fault(string jsonPath, string name, string problem) => m_faults.Add(new TemplateFault(m_file, jsonPath, name, problem));
 
-    TemplateNode ReadNode(JsonObject json, string jsonPath, string? parentPath)
+    void DeclareComponents(Declaration declaration, List<(TemplateComponent, JsonObject, string)> declared)
     {
-        var node = new TemplateNode { Index = m_nodes.Count, Name = json.ReadString("name", "Object") };
-        node.Path = parentPath is null ? "" : parentPath.Length == 0 ? node.Name : parentPath + "/" + node.Name;
-        m_nodes.Add((node, json, jsonPath));
-        m_byPath.TryAdd(node.Path, node);
-        foreach (var (key, _) in json)
-        {
-            if (!s_nodeKeys.Contains(key)) Fault(jsonPath, key, "unknown object key");
-        }
-        node.Active = json.ReadBool("active", true);
-        node.Layer = json.ReadString("layer", Layers.Default);
-        node.Tag = json.ReadString("tag", "");
-        if (json["position"] is { } pos) node.Position = (Vector3)(Vector(pos, 3, jsonPath + ".position", "position") ?? Vector3.Zero);
-        if (json["scale"] is { } scale) node.Scale = (Vector3)(Vector(scale, 3, jsonPath + ".scale", "scale") ?? Vector3.One);
-        if (json["children"] is { } children)
-        {
-            if (children is not JsonArray array) Fault(jsonPath + ".children", "children", "expected an array");
-            else
-            {
-                for (int i = 0; i < array.Count; i++)
-                {
-                    var childPath = $"{jsonPath}.children[{i}]";
-                    if (array[i] is JsonObject childJson) node.Children.Add(ReadNode(childJson, childPath, node.Path));
-                    else Fault(childPath, "children", "expected an object");
-                }
-            }
-        }
-        return node;
-    }
-
-    void DeclareComponents(TemplateNode node, JsonObject json, string jsonPath, List<(TemplateComponent, JsonObject, string)> declared)
-    {
+        var (into, slot, json, jsonPath, edit) = declaration;
         if (json["components"] is not { } components) return;
         if (components is not JsonArray array)
         {
@@ -116,8 +85,16 @@ internal sealed class TemplateCompiler
                 Fault(path, typeName, "unknown component");
                 continue;
             }
-            var component = new TemplateComponent { Type = type, Enabled = cj.ReadBool("enabled", true) };
-            node.Components.Add(component);
+            // On a placed object, a component of a type it has overrides that one's fields; any other is added.
+            bool overrides = edit && slot.Types.Contains(type);
+            var component = new TemplateComponent
+            {
+                Type = type,
+                Overrides = overrides,
+                Enabled = cj.ContainsKey("enabled") ? cj.ReadBool("enabled", true) : overrides ? null : true,
+            };
+            if (!overrides) slot.Types.Add(type);
+            into.Add(component);
             declared.Add((component, cj, path));
         }
     }
@@ -127,15 +104,21 @@ internal sealed class TemplateCompiler
         foreach (var (key, value) in json)
         {
             if (key is "type" or "enabled") continue;
-            var field = FieldMap.Find(component.Type, key);
-            if (field is null)
-            {
-                Fault(path, key, $"unknown field of {component.Type.Name}");
-                continue;
-            }
+            var field = SettableField(component.Type, key, path);
+            if (field is null) continue;
             var builder = Value(field.FieldType, value, $"{path}.{key}", key);
             if (builder is not null) component.Fields.Add((field, builder));
         }
+    }
+
+    /// <summary>The field a template key names, or null after reporting why it cannot be set.</summary>
+    FieldInfo? SettableField(Type type, string key, string path)
+    {
+        var field = FieldMap.Find(type, key);
+        if (field is null) Fault(path, key, $"unknown field of {type.Name}");
+        else if (!FieldMap.IsFromTemplate(field)) Fault(path, key, $"field of {type.Name} not marked [FromTemplate]");
+        else return field;
+        return null;
     }
 
     /// <summary>A builder for a value of <paramref name="type"/>, or null after reporting why there is none.</summary>
@@ -283,7 +266,7 @@ internal sealed class TemplateCompiler
     }
 
     /// <summary>"@path" (relative to the template root, "@." for the root) with an optional "#Component".</summary>
-    bool ParseReference(string text, string path, out TemplateNode? node, out Type? componentType)
+    bool ParseReference(string text, string path, out TemplateSlot? node, out Type? componentType)
     {
         node = null;
         componentType = null;
@@ -320,20 +303,20 @@ internal sealed class TemplateCompiler
         var text = JsonRead.AsString(json);
         if (!ParseReference(text, path, out var node, out var componentType)) return null;
         int index = node!.Index;
-        if (type == typeof(SceneObject)) return ctx => ctx.Objects[index];
-        if (type == typeof(Transform)) return ctx => ctx.Objects[index].Transform;
+        if (type == typeof(SceneObject)) return ctx => ctx[index];
+        if (type == typeof(Transform)) return ctx => ctx[index].Transform;
         var wanted = componentType ?? type;
         if (!type.IsAssignableFrom(wanted))
         {
             Fault(path, text, $"{wanted.Name} is not a {type.Name}");
             return null;
         }
-        if (!node.Components.Any(c => wanted.IsAssignableFrom(c.Type)))
+        if (!node.Types.Any(wanted.IsAssignableFrom))
         {
             Fault(path, text, $"no {wanted.Name} on the referenced object");
             return null;
         }
-        return ctx => ctx.Objects[index].GetComponent(wanted);
+        return ctx => ctx[index].GetComponent(wanted);
     }
 
     ValueBuilder? CallbackValue(JsonNode json, string path, string name)
@@ -353,7 +336,7 @@ internal sealed class TemplateCompiler
             Fault(path + ".component", componentName, "unknown component");
             return null;
         }
-        if (!node!.Components.Any(c => type.IsAssignableFrom(c.Type)))
+        if (!node!.Types.Any(type.IsAssignableFrom))
         {
             Fault(path + ".component", componentName, "no such component on the target object");
             return null;
@@ -370,12 +353,12 @@ internal sealed class TemplateCompiler
         {
             var argBuilder = Value(method.GetParameters()[0].ParameterType, o["arg"], path + ".arg", "arg");
             if (argBuilder is null) return null;
-            arg = argBuilder(new TemplateInstance(0));
+            arg = argBuilder(TemplateInstance.None);
         }
         int index = node.Index;
         return ctx =>
         {
-            var component = ctx.Objects[index].GetComponent(type)!;
+            var component = ctx[index].GetComponent(type)!;
             Action action = hasArg ? () => method.Invoke(component, new[] { arg }) : method.CreateDelegate<Action>(component);
             return new Callback(action, component, method.Name);
         };
@@ -430,10 +413,9 @@ internal sealed class TemplateCompiler
         bool ok = true;
         foreach (var (key, value) in json)
         {
-            var field = FieldMap.Find(type, key);
+            var field = SettableField(type, key, path);
             if (field is null)
             {
-                Fault(path, key, $"unknown field of {type.Name}");
                 ok = false;
                 continue;
             }

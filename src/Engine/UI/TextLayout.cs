@@ -6,21 +6,19 @@ namespace Taleth.Engine;
 /// </summary>
 public static class TextLayout
 {
-    static ITextMeasurer s_measurer = new HeadlessTextMeasurer();
-
-    /// <summary>The glyph metrics in use; the backend sets the real font's at start-up.</summary>
+    /// <summary>The glyph metrics in use, for this boot; the backend sets the real font's after booting.</summary>
     public static ITextMeasurer Measurer
     {
-        get => s_measurer;
+        get => Runtime.Text.Measurer;
         set
         {
-            s_measurer = value;
-            Version++;
+            Runtime.Text.Measurer = value;
+            Runtime.Text.Version++;
         }
     }
 
     /// <summary>Grows whenever the metrics change, so labels know to lay out again.</summary>
-    public static int Version { get; private set; }
+    public static int Version => Runtime.Text.Version;
 
     public enum Alignment
     {
@@ -50,7 +48,7 @@ public static class TextLayout
                 width = 0;
                 continue;
             }
-            float advance = s_measurer.Advance(c, fontSize);
+            float advance = Runtime.Text.Measurer.Advance(c, fontSize);
             if (wrapWidth > 0 && width + advance > wrapWidth && i > lineStart && c != ' ')
             {
                 int cut = lastBreak > lineStart ? lastBreak : i;
@@ -65,7 +63,7 @@ public static class TextLayout
         lines.Add((lineStart, chars.Count));
 
         var result = new List<TextLine>(lines.Count);
-        float lineHeight = s_measurer.LineHeight(fontSize);
+        float lineHeight = Runtime.Text.Measurer.LineHeight(fontSize);
         for (int n = 0; n < lines.Count; n++)
         {
             var (start, end) = lines[n];
@@ -86,12 +84,12 @@ public static class TextLayout
 
     /// <summary>Height of <paramref name="lineCount"/> lines.</summary>
     public static float Height(int lineCount, int fontSize, float lineSpacing)
-        => lineCount <= 0 ? 0 : lineCount * s_measurer.LineHeight(fontSize) + (lineCount - 1) * lineSpacing;
+        => lineCount <= 0 ? 0 : lineCount * Runtime.Text.Measurer.LineHeight(fontSize) + (lineCount - 1) * lineSpacing;
 
     static float Measure(IReadOnlyList<(char Char, Color Color)> chars, int start, int end, int fontSize)
     {
         float w = 0;
-        for (int i = start; i < end; i++) w += s_measurer.Advance(chars[i].Char, fontSize);
+        for (int i = start; i < end; i++) w += Runtime.Text.Measurer.Advance(chars[i].Char, fontSize);
         return w;
     }
 

@@ -14,19 +14,19 @@ public sealed class UIAnchor : Component
     /// <summary>One anchored edge; an edge that is not <see cref="m_enabled"/> keeps its place.</summary>
     public sealed class Side
     {
-        public bool m_enabled;
-        public float m_relative;
-        public float m_absolute;
+        [FromTemplate] public bool m_enabled;
+        [FromTemplate] public float m_relative;
+        [FromTemplate] public float m_absolute;
 
         public float On(float low, float high) => low + (high - low) * m_relative + m_absolute;
     }
 
-    public UIRect? m_target;
-    public Side m_left = new();
-    public Side m_right = new();
-    public Side m_bottom = new();
-    public Side m_top = new();
-    public bool m_once;
+    [FromTemplate] public UIRect? m_target;
+    [FromTemplate] public Side m_left = new();
+    [FromTemplate] public Side m_right = new();
+    [FromTemplate] public Side m_bottom = new();
+    [FromTemplate] public Side m_top = new();
+    [FromTemplate] public bool m_once;
 
     public UIRect? Target { get => m_target; set => m_target = value; }
 

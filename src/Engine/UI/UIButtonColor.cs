@@ -6,10 +6,10 @@ namespace Taleth.Engine;
 /// </summary>
 public sealed class UIButtonColor : Component
 {
-    public UIWidget? m_target;
-    public Color m_normal = Color.White;
-    public Color m_pressed = new(0.8f, 0.8f, 0.8f, 1f);
-    public Color m_disabled = new(0.5f, 0.5f, 0.5f, 1f);
+    [FromTemplate] public UIWidget? m_target;
+    [FromTemplate] public Color m_normal = Color.White;
+    [FromTemplate] public Color m_pressed = new(0.8f, 0.8f, 0.8f, 1f);
+    [FromTemplate] public Color m_disabled = new(0.5f, 0.5f, 0.5f, 1f);
 
     public Color Normal { get => m_normal; set => m_normal = value; }
     public Color Pressed { get => m_pressed; set => m_pressed = value; }

@@ -10,8 +10,23 @@ namespace Taleth.Engine;
 /// </summary>
 public static class UICanvas
 {
-    /// <summary>Active widgets in drawing order, the first drawn first (the backend's list).</summary>
-    public static List<UIWidget> DrawList() => Ordered<UIWidget>(c => c.IsActiveAndEnabled);
+    // One list per tree level for the children in drawing order, kept so that collecting allocates nothing.
+    static readonly List<List<Transform>> s_levels = new();
+
+    /// <summary>Active widgets in drawing order, the first drawn first.</summary>
+    public static List<UIWidget> DrawList()
+    {
+        var list = new List<UIWidget>();
+        DrawList(list);
+        return list;
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the active widgets in drawing order (the backend's list, every frame).</summary>
+    public static void DrawList(List<UIWidget> into)
+    {
+        into.Clear();
+        Collect(into, static c => c.IsActiveAndEnabled);
+    }
 
     /// <summary>The front-most enabled click area whose shown rectangle holds the canvas point; null when there is none.</summary>
     public static UIClickArea? HitTest(Vector2 canvasPoint)
@@ -44,24 +59,43 @@ public static class UICanvas
     static List<T> Ordered<T>(Func<T, bool> take) where T : Component
     {
         var found = new List<T>();
-        foreach (var root in Runtime.Roots) Collect(root.Transform, underRoot: false, found, take);
+        Collect(found, take);
         return found;
     }
 
-    static void Collect<T>(Transform t, bool underRoot, List<T> found, Func<T, bool> take) where T : Component
+    static void Collect<T>(List<T> found, Func<T, bool> take) where T : Component
+    {
+        var roots = Runtime.Roots;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i].Transform, underRoot: false, found, take, level: 0);
+    }
+
+    static void Collect<T>(Transform t, bool underRoot, List<T> found, Func<T, bool> take, int level) where T : Component
     {
         var obj = t.SceneObject;
         if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
         underRoot |= obj.GetComponent<UIRoot>() is not null;
         if (underRoot)
         {
-            foreach (var c in obj.GetComponents<T>())
+            var components = obj.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (take(c)) found.Add(c);
+                if (components[i] is T c && !c.IsDestroyed && take(c)) found.Add(c);
             }
         }
-        // OrderBy is stable: equal depths keep their child order.
-        foreach (var child in t.Children.OrderBy(DepthOf)) Collect(child, underRoot, found, take);
+        if (t.ChildCount == 0) return;
+        if (s_levels.Count <= level) s_levels.Add(new List<Transform>());
+        var children = s_levels[level];
+        children.Clear();
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            // Insertion keeps equal depths in their child order.
+            var child = t.GetChild(i);
+            int depth = DepthOf(child);
+            int at = children.Count;
+            while (at > 0 && DepthOf(children[at - 1]) > depth) at--;
+            children.Insert(at, child);
+        }
+        for (int i = 0; i < children.Count; i++) Collect(children[i], underRoot, found, take, level + 1);
     }
 
     static int DepthOf(Transform t) => t.SceneObject.GetComponent<UIRect>()?.Depth ?? 0;

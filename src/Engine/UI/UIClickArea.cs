@@ -8,9 +8,9 @@ namespace Taleth.Engine;
 /// </summary>
 public sealed class UIClickArea : Component
 {
-    public List<Callback> m_onClick = new();
-    public List<Callback> m_onPress = new();
-    public List<Callback> m_onRelease = new();
+    [FromTemplate] public List<Callback> m_onClick = new();
+    [FromTemplate] public List<Callback> m_onPress = new();
+    [FromTemplate] public List<Callback> m_onRelease = new();
 
     public List<Callback> OnClick => m_onClick;
     public List<Callback> OnPress => m_onPress;

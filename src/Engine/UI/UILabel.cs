@@ -10,14 +10,14 @@ namespace Taleth.Engine;
 /// </summary>
 public sealed class UILabel : UIWidget
 {
-    public string m_text = "";
-    public int m_fontSize = 24;
-    public bool m_wrap;
-    public bool m_resizeHeight;
-    public TextLayout.Alignment m_alignment;
+    [FromTemplate] public string m_text = "";
+    [FromTemplate] public int m_fontSize = 24;
+    [FromTemplate] public bool m_wrap;
+    [FromTemplate] public bool m_resizeHeight;
+    [FromTemplate] public TextLayout.Alignment m_alignment;
 
     /// <summary>Extra canvas pixels between lines.</summary>
-    public float m_lineSpacing;
+    [FromTemplate] public float m_lineSpacing;
 
     List<TextLine>? m_lines;
     (string Text, int FontSize, bool Wrap, float Width, TextLayout.Alignment Alignment, float Spacing, Color Color, int Version) m_laidOutFor;

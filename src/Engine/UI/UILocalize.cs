@@ -6,7 +6,7 @@ namespace Taleth.Engine;
 /// </summary>
 public sealed class UILocalize : Component
 {
-    public string m_key = "";
+    [FromTemplate] public string m_key = "";
 
     LocalizationTable? m_shownTable;
     string m_shownLanguage = "";

@@ -10,13 +10,13 @@ namespace Taleth.Engine;
 /// </summary>
 public sealed class UIPanel : UIRect
 {
-    public bool m_clipping;
+    [FromTemplate] public bool m_clipping;
 
     /// <summary>Size of the clip region in canvas pixels.</summary>
-    public Vector2 m_clipSize = new(100, 100);
+    [FromTemplate] public Vector2 m_clipSize = new(100, 100);
 
     /// <summary>Centre of the clip region in the panel's own space, before the offset.</summary>
-    public Vector2 m_clipCenter;
+    [FromTemplate] public Vector2 m_clipCenter;
 
     Vector2 m_clipOffset;
 

@@ -9,11 +9,11 @@ namespace Taleth.Engine;
 /// </summary>
 public sealed class UIPositionTween : Component
 {
-    public Vector3 m_from;
-    public Vector3 m_to;
-    public float m_duration = 1f;
-    public bool m_ignoreTimeScale = true;
-    public List<Callback> m_onFinished = new();
+    [FromTemplate] public Vector3 m_from;
+    [FromTemplate] public Vector3 m_to;
+    [FromTemplate] public float m_duration = 1f;
+    [FromTemplate] public bool m_ignoreTimeScale = true;
+    [FromTemplate] public List<Callback> m_onFinished = new();
 
     float m_factor;
     int m_direction;

@@ -9,13 +9,13 @@ namespace Taleth.Engine;
 /// </summary>
 public class UIRect : Component, IAlpha, IDrawSize
 {
-    public float m_width = 100f;
-    public float m_height = 100f;
-    public Vector2 m_pivot = new(0.5f, 0.5f);
-    public float m_alpha = 1f;
+    [FromTemplate] public float m_width = 100f;
+    [FromTemplate] public float m_height = 100f;
+    [FromTemplate] public Vector2 m_pivot = new(0.5f, 0.5f);
+    [FromTemplate] public float m_alpha = 1f;
 
     /// <summary>Draw order among siblings: higher depths are drawn over lower ones; equal depths keep child order.</summary>
-    public int m_depth;
+    [FromTemplate] public int m_depth;
 
     public float Width { get => m_width; set => m_width = MathF.Max(0, value); }
     public float Height { get => m_height; set => m_height = MathF.Max(0, value); }

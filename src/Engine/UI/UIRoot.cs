@@ -5,8 +5,8 @@ namespace Taleth.Engine;
 /// <summary>
 /// The root of a UI tree, laid out on a 1280×720 reference canvas that the backend scales to the
 /// window and letter-boxes. Below a root, positions and sizes are canvas pixels; the root's origin
-/// is the canvas centre and local y grows upwards. The root also feeds the pointer to its widgets
-/// each frame (<see cref="UIPointer"/>).
+/// is the canvas centre and local y grows upwards. The frame's UI pointer phase feeds the pointer
+/// to the widgets under every root.
 /// </summary>
 public sealed class UIRoot : Component
 {
@@ -58,6 +58,4 @@ public sealed class UIRoot : Component
     /// <summary>The world point of this root's tree at canvas pixels.</summary>
     public Vector3 CanvasToWorld(Vector2 canvas)
         => Transform.TransformPoint(new Vector3(canvas.X - ReferenceWidth * 0.5f, ReferenceHeight * 0.5f - canvas.Y, 0));
-
-    protected override void Update() => UIPointer.Process();
 }

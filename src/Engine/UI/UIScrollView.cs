@@ -18,11 +18,11 @@ public sealed class UIScrollView : Component
         Unrestricted,
     }
 
-    public Movement m_movement;
-    public UIPivot m_contentPivot = UIPivot.TopLeft;
+    [FromTemplate] public Movement m_movement;
+    [FromTemplate] public UIPivot m_contentPivot = UIPivot.TopLeft;
 
     /// <summary>Canvas pixels moved per unit of wheel.</summary>
-    public float m_scrollWheelFactor = 40f;
+    [FromTemplate] public float m_scrollWheelFactor = 40f;
 
     /// <summary>Raised when a drag ends or a wheel step has been applied.</summary>
     public event Action? StoppedMoving;

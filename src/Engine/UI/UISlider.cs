@@ -11,14 +11,14 @@ namespace Taleth.Engine;
 /// </summary>
 public sealed class UISlider : Component
 {
-    public float m_value = 1f;
+    [FromTemplate] public float m_value = 1f;
 
     /// <summary>0 for a continuous slider, else the number of positions from 0 to 1 (at least 2).</summary>
-    public int m_numberOfSteps;
+    [FromTemplate] public int m_numberOfSteps;
 
-    public UISprite? m_foreground;
-    public Transform? m_thumb;
-    public List<Callback> m_onChange = new();
+    [FromTemplate] public UISprite? m_foreground;
+    [FromTemplate] public Transform? m_thumb;
+    [FromTemplate] public List<Callback> m_onChange = new();
 
     public event Action<float>? Changed;
 

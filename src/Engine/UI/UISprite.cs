@@ -27,14 +27,14 @@ public sealed class UISprite : UIWidget
         Both,
     }
 
-    public Sprite? m_sprite;
-    public Kind m_type;
-    public float m_fillAmount = 1f;
-    public FillDirection m_fillDirection;
-    public FlipMode m_flip;
+    [FromTemplate] public Sprite? m_sprite;
+    [FromTemplate] public Kind m_type;
+    [FromTemplate] public float m_fillAmount = 1f;
+    [FromTemplate] public FillDirection m_fillDirection;
+    [FromTemplate] public FlipMode m_flip;
 
     /// <summary>Canvas pixels per sprite pixel: the scale of the slicing borders and of <see cref="MakePixelPerfect"/>.</summary>
-    public float m_pixelSize = 1f;
+    [FromTemplate] public float m_pixelSize = 1f;
 
     public Sprite? Sprite { get => m_sprite; set => m_sprite = value; }
     public Kind Type { get => m_type; set => m_type = value; }

@@ -3,7 +3,7 @@ namespace Taleth.Engine;
 /// <summary>A rectangle that draws something: a sprite or a label. Its colour is tinted by the alpha above it.</summary>
 public abstract class UIWidget : UIRect
 {
-    public Color m_color = Color.White;
+    [FromTemplate] public Color m_color = Color.White;
 
     public Color Color { get => m_color; set => m_color = value; }
 

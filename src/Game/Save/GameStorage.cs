@@ -40,14 +40,31 @@ public sealed class GameStorage : OurStorage
     public AchievementBind AchievementBind => m_achievementBind;
 
     /// <summary>
-    /// Gathers the live state before a save. The BGM position comes from the sound manager now; the
-    /// camera, characters, maps and map objects hand theirs over through the Gather operations
-    /// below once they exist in the scene.
+    /// Gathers the live state before a save: the BGM position, the camera of any scene, and in the
+    /// game scene every character, map light and map object it has made. Binds are only added here;
+    /// one whose thing has left the scene keeps its last values.
     /// </summary>
     public override void Update()
     {
         base.Update();
         UpdateSoundData();
+        var scene = OurScene.Instance;
+        if (scene?.OurCamera is { } camera) GatherCamera(camera.Transform.LocalPosition, camera.WhereMap);
+        if (scene is not GameScene game) return;
+        foreach (var (type, npc) in game.NPC)
+            GatherNPC(type, npc.CurrentAnim, npc.ClickActionID, npc.GetLook(), npc.Transform.LocalPosition, npc.WhereMap);
+        foreach (var (type, map) in game.Map)
+        {
+            if (map.Light?.Component is { } light) GatherMapAgent(type, light.Color, light.Intensity);
+        }
+        foreach (var map in game.Map.Values)
+        {
+            if (map.ArrObject is not { } objects) continue;
+            foreach (var obj in objects)
+            {
+                if (obj is not null) GatherMapObj(obj.MapType, obj.Name, obj.CurrentState, obj.PriorityState);
+            }
+        }
     }
 
     /// <summary>The camera's local position and current map.</summary>

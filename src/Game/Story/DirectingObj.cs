@@ -1,6 +1,14 @@
 namespace Taleth.Game;
 
-/// <summary>A directing object (a cut-scene stage) assembled from a template; its behaviour comes with the directing sequences.</summary>
+/// <summary>A directing object (a cut-scene stage) assembled from a template; its steps come with the directing sequences.</summary>
 public class DirectingObj : OurObj
 {
+    string m_myName = "";
+
+    /// <summary>The name the game scene registered it under; empty when the name was taken.</summary>
+    public string MyName
+    {
+        get => m_myName;
+        set => m_myName = value;
+    }
 }

@@ -15,10 +15,10 @@ public sealed class ButtonUI : OurPopup
 {
     const string k_turning = "turning";
 
-    UIPanel? m_panel;
-    UILabel? m_message;
-    SceneObject?[] m_button = new SceneObject?[2];
-    UILabel?[] m_btnLabel = new UILabel?[2];
+    [FromTemplate] UIPanel? m_panel;
+    [FromTemplate] UILabel? m_message;
+    [FromTemplate] SceneObject?[] m_button = new SceneObject?[2];
+    [FromTemplate] UILabel?[] m_btnLabel = new UILabel?[2];
     OurCoroutine? m_cor;
     readonly Action?[] m_action = new Action?[2];
     int m_currentNumberOfButton;

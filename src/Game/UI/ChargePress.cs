@@ -11,12 +11,12 @@ public sealed class ChargePress : Component
 {
     const string k_corCharge = "CorCharge";
 
-    UISprite? m_sprite;
-    float m_from;
-    float m_to = 1f;
-    float m_time;
-    bool m_unTimeScale;
-    List<Callback> m_action = new();
+    [FromTemplate] UISprite? m_sprite;
+    [FromTemplate] float m_from;
+    [FromTemplate] float m_to = 1f;
+    [FromTemplate] float m_time;
+    [FromTemplate] bool m_unTimeScale;
+    [FromTemplate] List<Callback> m_action = new();
     OurCoroutine? m_cor;
 
     OurCoroutine Cor => m_cor ??= new OurCoroutine(this);

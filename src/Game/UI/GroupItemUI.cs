@@ -6,9 +6,9 @@ namespace Taleth.Game;
 /// </summary>
 public sealed class GroupItemUI : OurUI
 {
-    UILabel? m_label;
-    UIButtonColor? m_btnColor;
-    UIClickArea? m_coll;
+    [FromTemplate] UILabel? m_label;
+    [FromTemplate] UIButtonColor? m_btnColor;
+    [FromTemplate] UIClickArea? m_coll;
     GroupUI? m_parent;
     int m_messagePopupID;
 

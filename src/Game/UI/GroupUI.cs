@@ -15,9 +15,9 @@ public sealed class GroupUI : OurUI
     const string K_act = "act";
     const float k_fadeTime = 1f;
 
-    UIRect? m_fade;
-    ScrollAgent? m_scroll;
-    SceneObject[] m_gameObject = Array.Empty<SceneObject>();
+    [FromTemplate] UIRect? m_fade;
+    [FromTemplate] ScrollAgent? m_scroll;
+    [FromTemplate] SceneObject[] m_gameObject = Array.Empty<SceneObject>();
     bool m_isInitialize;
     int m_groupID;
     readonly List<GroupItemUI> m_list = new();

@@ -12,9 +12,9 @@ public sealed class HistoryUI : OurPopup
 {
     const string k_move = "move";
 
-    ScrollAgent? m_scroll;
-    UILabel? m_label;
-    UISprite? m_movement;
+    [FromTemplate] ScrollAgent? m_scroll;
+    [FromTemplate] UILabel? m_label;
+    [FromTemplate] UISprite? m_movement;
     Vector3 m_origin;
     Vector3 m_top;
     OurCoroutine? m_cor;

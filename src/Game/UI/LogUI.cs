@@ -6,8 +6,8 @@ namespace Taleth.Game;
 /// <summary>The log panel: play time, tendency scores, object interactions, endings and the game log, as plain text.</summary>
 public sealed class LogUI : OurPopup
 {
-    UIScrollView? m_scroll;
-    UILabel? m_label;
+    [FromTemplate] UIScrollView? m_scroll;
+    [FromTemplate] UILabel? m_label;
 
     public void Work()
     {

@@ -6,9 +6,9 @@ namespace Taleth.Game;
 /// </summary>
 public sealed class MessageUI : OurUI
 {
-    UILabel? m_label;
-    ScrollAgent? m_scroll;
-    UISprite? m_btnClose;
+    [FromTemplate] UILabel? m_label;
+    [FromTemplate] ScrollAgent? m_scroll;
+    [FromTemplate] UISprite? m_btnClose;
 
     public UILabel? Label => m_label;
 

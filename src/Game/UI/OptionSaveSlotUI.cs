@@ -8,9 +8,9 @@ public sealed class OptionSaveSlotUI : OurUI
 {
     const float k_dimmed = 0.4f;
 
-    UILabel? m_label;
-    OptionUI? m_parent;
-    int m_chapter;
+    [FromTemplate] UILabel? m_label;
+    [FromTemplate] OptionUI? m_parent;
+    [FromTemplate] int m_chapter;
 
     public int Chapter => m_chapter;
 

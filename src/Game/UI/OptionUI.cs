@@ -10,7 +10,7 @@ namespace Taleth.Game;
 /// and closing are ignored. Every way into another scene or out of the program passes through the
 /// fade-out cover.
 /// </summary>
-public sealed partial class OptionUI : OurPopup
+public sealed partial class OptionUI : OurPopup, IInitializeUI
 {
     public enum LabelType
     {
@@ -51,13 +51,12 @@ public sealed partial class OptionUI : OurPopup
 
     const string k_turning = "turning";
 
-    UIScrollView? m_scrollView;
-    UILabel?[] m_label = Array.Empty<UILabel?>();
-    UIRect?[] m_rect = Array.Empty<UIRect?>();
-    SceneObject?[] m_gameObject = Array.Empty<SceneObject?>();
-    UISlider?[] m_slider = Array.Empty<UISlider?>();
+    [FromTemplate] UILabel?[] m_label = Array.Empty<UILabel?>();
+    [FromTemplate] UIRect?[] m_rect = Array.Empty<UIRect?>();
+    [FromTemplate] SceneObject?[] m_gameObject = Array.Empty<SceneObject?>();
+    [FromTemplate] UISlider?[] m_slider = Array.Empty<UISlider?>();
     ObjectType m_currentPanel = ObjectType.None;
-    TextAsset?[] m_storage = Array.Empty<TextAsset?>();
+    [FromTemplate] TextAsset?[] m_storage = Array.Empty<TextAsset?>();
     OurCoroutine? m_cor;
     bool m_firstCallBGM = true;
     bool m_firstCallSound = true;
@@ -66,7 +65,6 @@ public sealed partial class OptionUI : OurPopup
     public OurCoroutine Cor => m_cor ??= new OurCoroutine(this);
 
     /// <summary>The scroll view of the template; the menu's operations leave it alone.</summary>
-    public UIScrollView? ScrollView => m_scrollView;
 
     public ObjectType CurrentPanel => m_currentPanel;
 

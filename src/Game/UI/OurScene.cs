@@ -10,9 +10,9 @@ public abstract partial class OurScene : Component
 {
     static OurScene? m_instance;
 
-    Transform? m_tranUI;
-    Transform? m_tranObj;
-    Camera? m_camera;
+    [FromTemplate] Transform? m_tranUI;
+    [FromTemplate] Transform? m_tranObj;
+    [FromTemplate] OurCamera? m_camera;
     PopupAgent? m_popup;
 
     /// <summary>The current scene controller; one whose object was destroyed counts as none.</summary>
@@ -21,8 +21,8 @@ public abstract partial class OurScene : Component
     public Transform? TranUI => m_tranUI;
     public Transform? TranObj => m_tranObj;
 
-    /// <summary>The scene's game camera (its camera component, which turns the pointer into world points).</summary>
-    public Camera? OurCamera => m_camera;
+    /// <summary>The scene's game camera; its camera component turns the pointer into world points.</summary>
+    public OurCamera? OurCamera => m_camera;
 
     /// <summary>The popup stack; none on a controller that was left out as a second one.</summary>
     public PopupAgent? Popup => m_popup;

@@ -27,21 +27,21 @@ public sealed class OurTweenAlpha : Component
 
     const string k_key = "CorStart";
 
-    UIRect? m_targetRect;
+    [FromTemplate] UIRect? m_targetRect;
 
-    SpriteRenderer? m_targetSprite;
+    [FromTemplate] SpriteRenderer? m_targetSprite;
 
-    Direction m_direction;
-    float m_from;
-    float m_to;
-    float m_delay;
-    float m_duration;
-    int m_count;
+    [FromTemplate] Direction m_direction;
+    [FromTemplate] float m_from;
+    [FromTemplate] float m_to;
+    [FromTemplate] float m_delay;
+    [FromTemplate] float m_duration;
+    [FromTemplate] int m_count;
 
-    ActionTiming m_actionTiming;
-    List<Callback> m_forwardAction = new();
-    List<Callback> m_backwardAction = new();
-    List<Callback> m_pingPongAction = new();
+    [FromTemplate] ActionTiming m_actionTiming;
+    [FromTemplate] List<Callback> m_forwardAction = new();
+    [FromTemplate] List<Callback> m_backwardAction = new();
+    [FromTemplate] List<Callback> m_pingPongAction = new();
 
     OurCoroutine? m_cor;
 

@@ -3,7 +3,7 @@ namespace Taleth.Game;
 /// <summary>One choice of a list popup: a click runs its action with its key, then closes the list.</summary>
 public sealed class PopupListItemUI : OurUI
 {
-    UILabel? m_label;
+    [FromTemplate] UILabel? m_label;
     PopupListUI? m_par;
     int m_key;
     Action<int>? m_action;

@@ -13,8 +13,8 @@ public sealed class PopupListUI : OurPopup
     const string k_fade = "fade";
     const string k_item = "UI/popup_list_item";
 
-    UIRect? m_mainPanel;
-    ScrollAgent? m_scroll;
+    [FromTemplate] UIRect? m_mainPanel;
+    [FromTemplate] ScrollAgent? m_scroll;
     float m_height;
     OurCoroutine? m_cor;
     readonly List<PopupListItemUI> m_list = new();

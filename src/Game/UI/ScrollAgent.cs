@@ -9,10 +9,10 @@ public sealed class ScrollAgent : Component
 {
     const float k_errorRange = 0.1f;
 
-    UIScrollView? m_view;
-    UISprite? m_informImage;
-    bool m_forceToCenter;
-    bool m_autoExecute;
+    [FromTemplate] UIScrollView? m_view;
+    [FromTemplate] UISprite? m_informImage;
+    [FromTemplate] bool m_forceToCenter;
+    [FromTemplate] bool m_autoExecute;
     bool m_initialized;
     UIPivot m_cachePivot;
     float m_high;

@@ -3,8 +3,8 @@ namespace Taleth.Game;
 /// <summary>The side light that flashes in a tendency's colour when a choice gains its points.</summary>
 public sealed class SidelightUI : OurUI
 {
-    UISprite[] m_lightSprite = Array.Empty<UISprite>();
-    Color[] m_tendencyColor = { Color.White, Color.White, Color.White };
+    [FromTemplate] UISprite[] m_lightSprite = Array.Empty<UISprite>();
+    [FromTemplate] Color[] m_tendencyColor = { Color.White, Color.White, Color.White };
 
     /// <summary>Colours every light with the colour of <paramref name="type"/>; <see cref="TendencyType.None"/> changes nothing.</summary>
     public void ExecEffect(TendencyType type)

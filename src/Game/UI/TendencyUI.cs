@@ -13,8 +13,8 @@ public sealed class TendencyUI : OurPopup
     const string k_separator = "     ";
     const string k_format = "[{0}]{1}[-]\t";
 
-    UILabel? m_label;
-    UISprite? m_movement;
+    [FromTemplate] UILabel? m_label;
+    [FromTemplate] UISprite? m_movement;
     Vector3 m_origin;
     Vector3 m_top;
     OurCoroutine? m_cor;

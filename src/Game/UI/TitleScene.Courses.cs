@@ -47,15 +47,20 @@ public sealed partial class TitleScene
     {
         if (m_started) return;
         m_started = true;
-        ExecZoom(k_zoomSize, k_zoomTime);
-        Walk(k_zoomPoint, k_walkSpeed, OpenOption);
+        if (OurCamera is not { } camera)
+        {
+            OpenOption();
+            return;
+        }
+        camera.ExecZoom(k_zoomSize, k_zoomTime);
+        camera.Walk(k_zoomPoint, k_walkSpeed, OpenOption);
     }
 
     void OpenOption()
     {
         m_option = CreateUI(OurConstant.strOption) as OptionUI;
         m_option?.Initialize();
-        ExecFog(k_optionFog);
+        OurCamera?.ExecFog(k_optionFog);
     }
 
     void SetGroup(Obj type, bool active) => GetObj(type)?.SetActive(active);

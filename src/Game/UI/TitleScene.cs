@@ -21,7 +21,7 @@ public sealed partial class TitleScene : OurScene
         TitleObj = 3,
     }
 
-    SceneObject?[] m_gameObject = Array.Empty<SceneObject?>();
+    [FromTemplate] SceneObject?[] m_gameObject = Array.Empty<SceneObject?>();
     OptionUI? m_option;
 
     /// <summary>The options menu once opened; none before.</summary>

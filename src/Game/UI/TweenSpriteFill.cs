@@ -7,15 +7,15 @@ namespace Taleth.Game;
 public sealed class TweenSpriteFill : Component
 {
     /// <summary>A sprite drawn at a set size (any component whose size can be set).</summary>
-    Component? m_sprite;
+    [FromTemplate] Component? m_sprite;
 
-    bool m_autoStart;
-    float m_from;
-    float m_to;
-    float m_duration;
+    [FromTemplate] bool m_autoStart;
+    [FromTemplate] float m_from;
+    [FromTemplate] float m_to;
+    [FromTemplate] float m_duration;
 
     /// <summary>Authored with the tween; not read by it.</summary>
-    public float m_delay;
+    [FromTemplate] public float m_delay;
 
     protected override void Start()
     {

@@ -12,15 +12,15 @@ public sealed class Typewriter : Component
     const string k_corLabel = "CorLabel";
     const string k_corSound = "CorSound";
 
-    UILabel? m_label;
-    float m_labelInterval = 0.05f;
+    [FromTemplate] UILabel? m_label;
+    [FromTemplate] float m_labelInterval = 0.05f;
 
-    AudioClip? m_sound;
+    [FromTemplate] AudioClip? m_sound;
 
-    float m_soundInterval = 0.1f;
-    bool m_autoStart;
-    string m_textKey = "";
-    List<Callback> m_finish = new();
+    [FromTemplate] float m_soundInterval = 0.1f;
+    [FromTemplate] bool m_autoStart;
+    [FromTemplate] string m_textKey = "";
+    [FromTemplate] List<Callback> m_finish = new();
     readonly BBCodeString m_bbCode = new();
     bool m_isTyping;
     OurCoroutine? m_cor;

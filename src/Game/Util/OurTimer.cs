@@ -3,8 +3,8 @@ namespace Taleth.Game;
 /// <summary>One delay of game time, then a list of callbacks; <see cref="Play"/> enables it.</summary>
 public sealed class OurTimer : Component
 {
-    float m_second;
-    List<Callback> m_finish = new();
+    [FromTemplate] float m_second;
+    [FromTemplate] List<Callback> m_finish = new();
     float m_current;
 
     public void Play() => Enabled = true;

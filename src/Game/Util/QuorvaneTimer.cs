@@ -11,19 +11,19 @@ public sealed class QuorvaneTimer : Component
     [Serializable]
     public sealed class Element
     {
-        string m_comment = "";
-        float m_delay;
-        Callback? m_func;
+        [FromTemplate] string m_comment = "";
+        [FromTemplate] float m_delay;
+        [FromTemplate] Callback? m_func;
 
         public string Comment => m_comment;
         public float Delay => m_delay;
         public Callback? Func => m_func;
     }
 
-    bool m_autoStart;
-    bool m_together;
-    bool m_revival;
-    Element[] m_list = Array.Empty<Element>();
+    [FromTemplate] bool m_autoStart;
+    [FromTemplate] bool m_together;
+    [FromTemplate] bool m_revival;
+    [FromTemplate] Element[] m_list = Array.Empty<Element>();
     bool m_firstEnable = true;
 
     protected override void OnEnable()

@@ -7,8 +7,8 @@ namespace Taleth.Game;
 /// </summary>
 public sealed class BlockInputModule : Component
 {
-    bool m_blockKeyboard;
-    bool m_BlockMouse;
+    [FromTemplate] bool m_blockKeyboard;
+    [FromTemplate] bool m_BlockMouse;
     bool m_heldKeyboard;
     bool m_heldMouse;
 

@@ -60,7 +60,7 @@ public sealed class InputMGR : OurMGR<InputMGR>
         if (UICanvas.IsOverUI(pointer)) return;
         var screen = UIRoot.ScreenSize;
         if (pointer.X < 0 || pointer.X > screen.X || pointer.Y < 0 || pointer.Y > screen.Y) return;
-        if (OurScene.Instance?.OurCamera is not { } camera) return;
+        if (OurScene.Instance?.OurCamera?.Component is not { } camera) return;
         Vector2 world = camera.ScreenToWorld(pointer, screen);
         var hit = Physics2D.OverlapPoint(world);
         hit?.GetComponent<ObjEvent>()?.OnClick();

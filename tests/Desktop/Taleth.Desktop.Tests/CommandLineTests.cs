@@ -1,3 +1,4 @@
+using Taleth.Game;
 using Xunit;
 
 namespace Taleth.Desktop.Tests;
@@ -18,6 +19,13 @@ public sealed class CommandLineTests
     public void Window_mode_flags_set_full_screen(string flag, bool fullScreen)
         => Assert.Equal(fullScreen, CommandLine.Parse(new[] { flag }, out _)!.FullScreen);
 
+    [Theory]
+    [InlineData(DirectStart.Mode.NewGame, "--new-game")]
+    [InlineData(DirectStart.Mode.Continue, "--continue")]
+    [InlineData(DirectStart.Mode.Continue, "--continue", "--continue")]
+    public void New_game_and_continue_go_straight_to_the_game(DirectStart.Mode mode, params string[] args)
+        => Assert.Equal(mode, CommandLine.Parse(args, out _)!.Start);
+
     [Fact]
     public void Bench_render_draws_the_busy_scene_with_every_effect()
     {
@@ -35,6 +43,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot needs a PNG file name", "--screenshot")]
     [InlineData("--demo needs none, all, idle, or a comma list of grayscale, glitch, fog", "--demo", "rain")]
     [InlineData("unknown option 'data-dir'", "data-dir")]
+    [InlineData("--new-game and --continue cannot be used together", "--continue", "--new-game")]
     public void Mistakes_say_what_was_wrong(string message, params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

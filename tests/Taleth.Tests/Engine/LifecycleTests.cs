@@ -23,6 +23,83 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_frame_runs_input_start_pointer_update_contacts_tasks_and_late_update_in_that_order()
+    {
+        var ui = new SceneObject("UI");
+        ui.AddComponent<UIRoot>();
+        var button = new SceneObject("button");
+        button.Transform.SetParent(ui.Transform);
+        button.AddComponent<UIRect>();
+        var probe = button.AddComponent<Probe>();
+        button.AddComponent<UIClickArea>().OnPress.Add(new Callback(() => probe.Calls.Add(Runtime.Input.PointerHeld ? "Press" : "Press without input")));
+        probe.StartTask(Steps(probe));
+        var area = button.AddComponent<BoxCollider2D>();
+        area.IsTrigger = true;
+        var hero = new SceneObject("hero").AddComponent<BoxCollider2D>();
+        hero.IsBody = true;
+        probe.Calls.Clear();
+
+        Runtime.Input.PointerPosition = new Vector2(640, 360);
+        Runtime.Input.SetPointer(true);
+        m_engine.Step();
+        Assert.Equal(new[] { "Start", "Press", "Update", "Contact", "Task", "LateUpdate" }, probe.Calls);
+
+        static System.Collections.IEnumerator Steps(Probe probe)
+        {
+            while (true)
+            {
+                yield return null;
+                probe.Calls.Add("Task");
+            }
+        }
+    }
+
+    [Fact]
+    public void Input_set_during_a_frame_counts_from_the_next_frame()
+    {
+        m_engine.Step();
+        var probe = Probe.Make();
+        probe.StartTask(Press());
+        m_engine.Step();
+        Assert.False(Runtime.Input.GetKey(Key.Space));
+        m_engine.Step();
+        Assert.True(Runtime.Input.GetKeyDown(Key.Space));
+        m_engine.Step();
+        Assert.True(Runtime.Input.GetKey(Key.Space));
+        Assert.False(Runtime.Input.GetKeyDown(Key.Space));
+
+        static System.Collections.IEnumerator Press()
+        {
+            yield return null;
+            Runtime.Input.SetKey(Key.Space, true);
+        }
+    }
+
+    public enum Switch { ObjectOffThenOn, ComponentOffThenOn, OffOnInOneFrame }
+
+    [Theory]
+    [InlineData(Switch.ObjectOffThenOn)]
+    [InlineData(Switch.ComponentOffThenOn)]
+    [InlineData(Switch.OffOnInOneFrame)]
+    public void A_component_switched_off_before_its_first_frame_starts_once_after_it_is_switched_on(Switch how)
+    {
+        var probe = Probe.Make();
+        if (how == Switch.ObjectOffThenOn) probe.SceneObject.SetActive(false);
+        else probe.Enabled = false;
+        if (how == Switch.OffOnInOneFrame) probe.Enabled = true;
+        else
+        {
+            m_engine.Step(3);
+            Assert.DoesNotContain("Start", probe.Calls);
+            if (how == Switch.ObjectOffThenOn) probe.SceneObject.SetActive(true);
+            else probe.Enabled = true;
+        }
+        m_engine.Step(2);
+        Assert.Single(probe.Calls, c => c == "Start");
+        Assert.Equal(2, probe.Calls.Count(c => c == "Update"));
+    }
+
+    [Fact]
     public void A_component_added_under_an_inactive_parent_wakes_when_the_parent_is_activated()
     {
         var parent = new SceneObject("parent");

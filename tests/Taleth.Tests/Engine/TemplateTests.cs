@@ -14,13 +14,13 @@ public sealed class TemplateTests : IDisposable
     {
       "name": "Room", "layer": "Default", "position": [1, 2, 3],
       "components": [
-        { "type": "Probe", "number": 7, "text": "hello", "other": "@Floor/box#Probe", "target": "@Floor",
-          "onDone": { "target": "@Floor/box", "component": "Probe", "method": "Click" },
-          "many": [ { "target": "@.", "component": "Probe", "method": "Say", "arg": "hi" } ] }
+        { "type": "Probe", "m_number": 7, "m_text": "hello", "m_other": "@Floor/box#Probe", "m_target": "@Floor",
+          "m_onDone": { "target": "@Floor/box", "component": "Probe", "method": "Click" },
+          "m_many": [ { "target": "@.", "component": "Probe", "method": "Say", "arg": "hi" } ] }
       ],
       "children": [
         { "name": "Floor", "scale": [2, 2, 1], "children": [
-          { "name": "box", "active": false, "tag": "Hero", "position": [1, 0, 0], "components": [ { "type": "Probe", "number": "12.9" } ] }
+          { "name": "box", "active": false, "tag": "Hero", "position": [1, 0, 0], "components": [ { "type": "Probe", "m_number": "12.9" } ] }
         ] }
       ]
     }
@@ -34,19 +34,19 @@ public sealed class TemplateTests : IDisposable
         Assert.True(room is not null, string.Join("\n", m_engine.Log));
         var probe = room!.GetComponent<Probe>()!;
         var box = room.Transform.Find("Floor/box")!;
-        Assert.Equal(7, probe.number);
-        Assert.Equal("hello", probe.text);
-        Assert.Same(box.SceneObject.GetComponent<Probe>(), probe.other);
-        Assert.Same(room.Transform.Find("Floor"), probe.target);
-        Assert.Equal(12, probe.other!.number);
+        Assert.Equal(7, probe.m_number);
+        Assert.Equal("hello", probe.m_text);
+        Assert.Same(box.SceneObject.GetComponent<Probe>(), probe.m_other);
+        Assert.Same(room.Transform.Find("Floor"), probe.m_target);
+        Assert.Equal(12, probe.m_other!.m_number);
         Assert.Equal(new Vector3(1, 2, 3), room.Transform.Position);
         Assert.Equal(new Vector3(3, 2, 3), box.Position);
         Assert.False(box.SceneObject.ActiveSelf);
         Assert.Equal("Hero", box.SceneObject.Tag);
 
-        probe.onDone!.Invoke();
-        Assert.Equal(1, probe.other.clicked);
-        Callback.InvokeAll(probe.many);
+        probe.m_onDone!.Invoke();
+        Assert.Equal(1, probe.m_other.clicked);
+        Callback.InvokeAll(probe.m_many);
         Assert.Equal("hi", probe.lastArg);
     }
 
@@ -57,9 +57,9 @@ public sealed class TemplateTests : IDisposable
         var room = Runtime.Resources.Instantiate("Map/Room")!;
         var probe = room.GetComponent<Probe>()!;
         Assert.Equal(new[] { "Awake", "OnEnable" }, probe.Calls);
-        Assert.Empty(probe.other!.Calls);
-        probe.other.SceneObject.SetActive(true);
-        Assert.Equal(new[] { "Awake", "OnEnable" }, probe.other.Calls);
+        Assert.Empty(probe.m_other!.Calls);
+        probe.m_other.SceneObject.SetActive(true);
+        Assert.Equal(new[] { "Awake", "OnEnable" }, probe.m_other.Calls);
     }
 
     [Fact]
@@ -68,24 +68,25 @@ public sealed class TemplateTests : IDisposable
         m_engine.WriteContent("Map/Room.json", k_room);
         var a = Runtime.Resources.Instantiate("Map/Room")!.GetComponent<Probe>()!;
         var b = Runtime.Resources.Instantiate("Map/Room")!.GetComponent<Probe>()!;
-        Assert.NotSame(a.other, b.other);
-        Assert.NotSame(a.many, b.many);
-        a.onDone!.Invoke();
-        Assert.Equal(0, b.other!.clicked);
+        Assert.NotSame(a.m_other, b.m_other);
+        Assert.NotSame(a.m_many, b.m_many);
+        a.m_onDone!.Invoke();
+        Assert.Equal(0, b.m_other!.clicked);
     }
 
     [Theory]
     [InlineData("""{ "name": "X", "components": [ { "type": "NoSuchThing" } ] }""", "$.components[0]", "NoSuchThing", "unknown component")]
     [InlineData("""{ "name": "X", "components": [ { "type": "Probe", "numbr": 1 } ] }""", "$.components[0]", "numbr", "unknown field of Probe")]
-    [InlineData("""{ "name": "X", "components": [ { "type": "Probe", "other": "@Nope" } ] }""", "$.components[0].other", "@Nope", "unknown reference")]
-    [InlineData("""{ "name": "X", "children": [ { "name": "c", "components": [ { "type": "Probe", "onDone": { "target": "@c", "component": "Probe", "method": "Fly" } } ] } ] }""", "$.children[0].components[0].onDone.method", "Fly", "no method of Probe")]
-    [InlineData("""{ "name": "X", "components": [ { "type": "Probe", "number": "many" } ] }""", "$.components[0].number", "number", "expected a number")]
+    [InlineData("""{ "name": "X", "components": [ { "type": "Probe", "clicked": 1 } ] }""", "$.components[0]", "clicked", "not marked [FromTemplate]")]
+    [InlineData("""{ "name": "X", "components": [ { "type": "Probe", "m_other": "@Nope" } ] }""", "$.components[0].m_other", "@Nope", "unknown reference")]
+    [InlineData("""{ "name": "X", "children": [ { "name": "c", "components": [ { "type": "Probe", "m_onDone": { "target": "@c", "component": "Probe", "method": "Fly" } } ] } ] }""", "$.children[0].components[0].m_onDone.method", "Fly", "no method of Probe")]
+    [InlineData("""{ "name": "X", "components": [ { "type": "Probe", "m_number": "many" } ] }""", "$.components[0].m_number", "m_number", "expected a number")]
     [InlineData("""{ "name": "X", "colour": 1 }""", "$", "colour", "unknown object key")]
-    [InlineData("""{ "name": "X", "components": [ { "type": "Probe", "number": 2147483648 } ] }""", "$.components[0].number", "number", "out of range for Int32")]
-    [InlineData("""{ "name": "X", "components": [ { "type": "Probe", "number": -1e20 } ] }""", "$.components[0].number", "number", "out of range for Int32")]
+    [InlineData("""{ "name": "X", "components": [ { "type": "Probe", "m_number": 2147483648 } ] }""", "$.components[0].m_number", "m_number", "out of range for Int32")]
+    [InlineData("""{ "name": "X", "components": [ { "type": "Probe", "m_number": -1e20 } ] }""", "$.components[0].m_number", "m_number", "out of range for Int32")]
     [InlineData("""{ "name": "X", "position": [1e39, 0, 0] }""", "$.position[0]", "position", "out of range for Single")]
-    [InlineData("""{ "name": "X", "components": [ { "type": "Probe", "number": 1e400 } ] }""", "$", "UI/bad", "the number 1e400 is out of range, at $.components[0].number")]
-    [InlineData("""{ "name": "X", "components": [ { "type": "Probe", "number": 1, "number": 2 } ] }""", "$", "UI/bad", "the key \"number\" is given twice, at $.components[0]")]
+    [InlineData("""{ "name": "X", "components": [ { "type": "Probe", "m_number": 1e400 } ] }""", "$", "UI/bad", "the number 1e400 is out of range, at $.components[0].m_number")]
+    [InlineData("""{ "name": "X", "components": [ { "type": "Probe", "m_number": 1, "m_number": 2 } ] }""", "$", "UI/bad", "the key \"m_number\" is given twice, at $.components[0]")]
     [InlineData("""{ "name": "X", "children": [ {}, { "name": "\ud800" } ] }""", "$", "UI/bad", "an escape in a text is not text, at $.children[1].name")]
     public void A_faulty_template_does_not_load_and_names_file_path_and_name(string json, string path, string name, string problem)
     {
@@ -122,19 +123,19 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""{ "name": "bad", "components": [ { "type": "Probe", "number": 1e20 } ] }""")]
+    [InlineData("""{ "name": "bad", "components": [ { "type": "Probe", "m_number": 1e20 } ] }""")]
     [InlineData("""{ "name": "bad", "name": "again" }""")]
     public void A_template_with_an_out_of_range_number_or_a_repeated_key_is_reported_and_the_game_goes_on(string json)
     {
         m_engine.WriteContent("UI/bad.json", json);
-        m_engine.WriteContent("UI/good.json", """{ "name": "good", "components": [ { "type": "Probe", "number": 3 } ] }""");
+        m_engine.WriteContent("UI/good.json", """{ "name": "good", "components": [ { "type": "Probe", "m_number": 3 } ] }""");
         var scene = Taleth.Tests.Save.RecordingScene.Open();
         Assert.Null(scene.CreateUI("bad"));
         Assert.Equal(new[] { "None GameObject CreateUI : bad" }, scene.Errors);
         Assert.Contains(m_engine.Log, l => l.Contains("Template fault in UI/bad"));
         m_engine.Step(3);
         var good = Runtime.Resources.Instantiate("UI/good");
-        Assert.Equal(3, good!.GetComponent<Probe>()!.number);
+        Assert.Equal(3, good!.GetComponent<Probe>()!.m_number);
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace Taleth.Tests.Rendering;
 /// <summary>Component with asset fields, to load pictures and skeletons through templates.</summary>
 public sealed class AssetHolder : Component
 {
-    public Sprite? picture;
-    public Texture2D? noise;
-    public SkeletonData? skeleton;
+    [FromTemplate] public Sprite? m_picture;
+    [FromTemplate] public Texture2D? m_noise;
+    [FromTemplate] public SkeletonData? m_skeleton;
 }

@@ -16,7 +16,7 @@ public sealed class DrawListTests : IDisposable
     static Camera MakeCamera(params string[] layers)
     {
         var camera = new SceneObject("camera").AddComponent<Camera>();
-        camera.cullingLayers = layers.ToList();
+        camera.CullingLayers = layers.ToList();
         return camera;
     }
 
@@ -26,7 +26,7 @@ public sealed class DrawListTests : IDisposable
         if (parent is not null) obj.Transform.SetParent(parent, false);
         obj.Transform.LocalPosition = at;
         var renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.sprite = m_sprite;
+        renderer.Sprite = m_sprite;
         return renderer;
     }
 
@@ -68,7 +68,7 @@ public sealed class DrawListTests : IDisposable
         var camera = MakeCamera();
         Put("inactive", Vector3.Zero).SceneObject.SetActive(false);
         Put("disabled", Vector3.Zero).Enabled = false;
-        Put("clear", Vector3.Zero).color = Color.Clear;
+        Put("clear", Vector3.Zero).Color = Color.Clear;
         Put("far away", new Vector3(100, 0, 0));
         var parent = new SceneObject("hidden parent");
         Put("under hidden", Vector3.Zero, parent.Transform);
@@ -85,16 +85,16 @@ public sealed class DrawListTests : IDisposable
         var lightObject = new SceneObject("light");
         lightObject.Transform.SetParent(room.Transform, false);
         var light = lightObject.AddComponent<Light>();
-        light.color = new Color(1f, 0.5f, 0.25f);
-        light.intensity = 0.5f;
+        light.Color = new Color(1f, 0.5f, 0.25f);
+        light.Intensity = 0.5f;
         var lamp = Put("lamp", Vector3.Zero, room.Transform);
-        lamp.color = new Color(1, 1, 1, 0.5f);
+        lamp.Color = new Color(1, 1, 1, 0.5f);
         Put("outside", new Vector3(1, 0, 0));
         var items = Build(camera);
         Assert.Equal(new Color(0.5f, 0.25f, 0.125f, 0.5f), items.Single(i => i.Position.X == 0).Color);
         Assert.Equal(Color.White, items.Single(i => i.Position.X == 1).Color);
 
-        light.intensity = 0f;
+        light.Intensity = 0f;
         Assert.Equal(new Color(0, 0, 0, 0.5f), Build(camera).Single(i => i.Position.X == 0).Color);
     }
 
@@ -103,12 +103,12 @@ public sealed class DrawListTests : IDisposable
     {
         var camera = MakeCamera();
         var house = new SceneObject("house");
-        house.AddComponent<Light>().color = new Color(0, 0, 1);
+        house.AddComponent<Light>().Color = new Color(0, 0, 1);
         var directingRoot = new SceneObject("directing");
         directingRoot.Transform.SetParent(house.Transform, false);
         var directingLight = new SceneObject("directing light").AddComponent<Light>();
-        directingLight.color = new Color(1, 0, 0);
-        directingLight.tintRoot = directingRoot.Transform;
+        directingLight.Color = new Color(1, 0, 0);
+        directingLight.TintRoot = directingRoot.Transform;
         Put("in house", Vector3.Zero, house.Transform);
         Put("on stage", new Vector3(1, 0, 0), directingRoot.Transform);
         var items = Build(camera);
@@ -124,7 +124,7 @@ public sealed class DrawListTests : IDisposable
     {
         var camera = MakeCamera();
         var renderer = Put("hero", Vector3.Zero);
-        renderer.flipX = flipX;
+        renderer.FlipX = flipX;
         renderer.Transform.LocalScale = new Vector3(scaleX * 2, 1, 1);
         var item = Assert.Single(Build(camera));
         Assert.Equal(mirrored, item.Quads[0].MirrorX);
@@ -135,7 +135,7 @@ public sealed class DrawListTests : IDisposable
     public void Cameras_are_drawn_lowest_depth_first()
     {
         var front = MakeCamera();
-        front.depth = 1;
+        front.Depth = 1;
         var back = MakeCamera();
         var off = MakeCamera();
         off.Enabled = false;

@@ -28,8 +28,8 @@ public sealed class ScreenEffectsTests : IDisposable
     public void The_volume_greys_by_weight_only_while_its_object_is_active(bool active, float weight, float saturation, float grey)
     {
         var volume = OnChild<PostProcessVolume>("volume");
-        volume.weight = weight;
-        volume.saturation = saturation;
+        volume.Weight = weight;
+        volume.Saturation = saturation;
         volume.SceneObject.SetActive(active);
         m_effects.Gather(m_camera);
         Assert.Equal(grey, m_effects.Grey, 4);
@@ -42,7 +42,7 @@ public sealed class ScreenEffectsTests : IDisposable
         var glitch = m_camera.SceneObject.AddComponent<AnalogGlitch>();
         m_effects.Gather(m_camera);
         Assert.Null(m_effects.Glitch);
-        glitch.colorDrift = 0.2f;
+        glitch.ColorDrift = 0.2f;
         m_effects.Gather(m_camera);
         Assert.Same(glitch, m_effects.Glitch);
         glitch.Enabled = false;
@@ -56,7 +56,7 @@ public sealed class ScreenEffectsTests : IDisposable
         var layers = Enumerable.Range(0, 6).Select(i =>
         {
             var fog = OnChild<Fog2D>("fog" + i);
-            fog.density = i == 1 ? 0f : 0.5f;
+            fog.Density = i == 1 ? 0f : 0.5f;
             return fog;
         }).ToList();
         layers[2].Enabled = false;
@@ -67,7 +67,7 @@ public sealed class ScreenEffectsTests : IDisposable
     [Fact]
     public void Idle_effects_are_gathered_only_when_asked_for()
     {
-        OnChild<PostProcessVolume>("volume").weight = 0f;
+        OnChild<PostProcessVolume>("volume").Weight = 0f;
         m_camera.SceneObject.AddComponent<AnalogGlitch>();
         OnChild<Fog2D>("fog");
         m_effects.Gather(m_camera);
@@ -85,9 +85,9 @@ public sealed class ScreenEffectsTests : IDisposable
     public void Fog_drifts_with_time_and_follows_the_camera_by_its_multiplier(float multiplier, float time, float x, float y)
     {
         var fog = OnChild<Fog2D>("fog");
-        fog.horizontalSpeed = 1.5f;
-        fog.verticalSpeed = 0f;
-        fog.cameraSpeedMultiplier = multiplier;
+        fog.HorizontalSpeed = 1.5f;
+        fog.VerticalSpeed = 0f;
+        fog.CameraSpeedMultiplier = multiplier;
         Assert.Equal(new Vector2(x, y), fog.Offset(time, new Vector2(10, 4)));
     }
 }

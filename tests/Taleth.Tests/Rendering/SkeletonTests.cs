@@ -73,7 +73,7 @@ public sealed class SkeletonTests : IDisposable
     public void Track_time_runs_in_game_time_times_the_skeletons_time_scale()
     {
         var skeleton = Animated();
-        skeleton.timeScale = 2f;
+        skeleton.TimeScale = 2f;
         var entry = skeleton.AnimationState.SetAnimation(0, "wave", loop: true)!;
         m_engine.Step(30);
         Assert.Equal(1f, entry.TrackTime, 3);
@@ -121,7 +121,7 @@ public sealed class SkeletonTests : IDisposable
         var dot = new Sprite("dot", 1, 1, new Color[1]);
         var data = SkeletonJson.Parse("s", """{ "bones": [ { "name": "root" }, { "name": "hand", "parent": "root", "x": 1, "rotation": 30, "sprite": "dot" } ] }""", "s.json", _ => dot, out _)!;
         var skeleton = new SceneObject("s").AddComponent<SkeletonAnimation>();
-        skeleton.skeletonData = data;
+        skeleton.SkeletonData = data;
         skeleton.Transform.LocalScale = new Vector3(-1, 1, 1);
         var camera = new SceneObject("camera").AddComponent<Camera>();
         var items = new List<DrawItem>();

@@ -5,5 +5,5 @@ namespace Taleth.Tests.Sound;
 /// <summary>A component with a clip field, to set from templates.</summary>
 public sealed class ClipProbe : Component
 {
-    public AudioClip? m_step;
+    [FromTemplate] public AudioClip? m_step;
 }

@@ -7,12 +7,12 @@ namespace Taleth.Tests;
 public sealed class Probe : Component
 {
     public List<string> Calls { get; } = new();
-    public int number;
-    public string text = "";
-    public Probe? other;
-    public Transform? target;
-    public Callback? onDone;
-    public List<Callback> many = new();
+    [FromTemplate] public int m_number;
+    [FromTemplate] public string m_text = "";
+    [FromTemplate] public Probe? m_other;
+    [FromTemplate] public Transform? m_target;
+    [FromTemplate] public Callback? m_onDone;
+    [FromTemplate] public List<Callback> m_many = new();
     public int clicked;
     public string lastArg = "";
 
@@ -30,6 +30,7 @@ public sealed class Probe : Component
     protected override void LateUpdate() => Calls.Add("LateUpdate");
     protected override void OnDisable() => Calls.Add("OnDisable");
     protected override void OnDestroy() => Calls.Add("OnDestroy");
+    protected override void OnTriggerEnter2D(Collider2D other) => Calls.Add("Contact");
 
     public void Click() => clicked++;
     public void Say(string arg) => lastArg = arg;

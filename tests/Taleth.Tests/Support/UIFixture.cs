@@ -10,11 +10,11 @@ public sealed class UIFixture : IDisposable
     const string k_scene = """
     {
       "name": "TestScene",
-      "components": [ { "type": "TestScene", "m_tranUI": "@UI", "m_tranObj": "@Obj", "m_camera": "@Camera#Camera" } ],
+      "components": [ { "type": "TestScene", "m_tranUI": "@UI", "m_tranObj": "@Obj", "m_camera": "@Camera#OurCamera" } ],
       "children": [
         { "name": "UI", "layer": "UI", "components": [ { "type": "UIRoot" } ] },
         { "name": "Obj" },
-        { "name": "Camera", "components": [ { "type": "Camera" } ] }
+        { "name": "Camera", "components": [ { "type": "Camera" }, { "type": "OurCamera", "m_cameraComp": "@Camera#Camera" } ] }
       ]
     }
     """;

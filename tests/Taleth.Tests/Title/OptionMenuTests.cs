@@ -26,7 +26,8 @@ public sealed class OptionMenuTests : IDisposable
         Assert.Equal("title", Runtime.Scenes.ActiveSceneName);
         m_fixture.Engine.StepSeconds(0.2f);
         Assert.Equal("game", Runtime.Scenes.ActiveSceneName);
-        Assert.Equal(0, SaveMGR.Instance.GameStorage!.GameBind.Chapter);
+        // the game scene starts chapter 1 of the fresh play-through at once
+        Assert.Equal(1, SaveMGR.Instance.GameStorage!.GameBind.Chapter);
         Assert.False(SaveMGR.Instance.HasGame);
         m_fixture.Engine.StepSeconds(1.6f);
         Assert.False(SoundMGR.Instance.BGMSource.IsPlaying);
@@ -51,7 +52,8 @@ public sealed class OptionMenuTests : IDisposable
         {
             Assert.Equal("game", Runtime.Scenes.ActiveSceneName);
             Assert.False(SaveMGR.Instance.HasGame);
-            Assert.Equal(0, SaveMGR.Instance.GameStorage!.GameBind.Chapter);
+            // the game scene starts chapter 1 of the fresh play-through at once
+            Assert.Equal(1, SaveMGR.Instance.GameStorage!.GameBind.Chapter);
         }
         else
         {

@@ -18,10 +18,12 @@ public sealed class PauseMenuTests : IDisposable
     public void The_pause_menu_holds_time_at_zero_and_gives_back_the_chosen_speed(float accelerate)
     {
         m_fixture.OpenGame(accelerate);
+        // the chapter's own blocks stay as they are; the menu adds one of its own
+        int blocked = InputMGR.Instance.BlockMouse;
         m_fixture.Tap(Key.Escape);
         var menu = Assert.IsType<OptionUI>(Open);
         Assert.Equal(0f, Runtime.Time.TimeScale);
-        Assert.Equal(1, InputMGR.Instance.BlockMouse);
+        Assert.Equal(blocked + 1, InputMGR.Instance.BlockMouse);
         Assert.Equal(OptionUI.ObjectType.Setting, menu.CurrentPanel);
         Assert.True(menu.GetObject(OptionUI.ObjectType.s_Countinue)!.ActiveSelf);
         Assert.True(menu.GetObject(OptionUI.ObjectType.s_Title)!.ActiveSelf);
@@ -35,7 +37,7 @@ public sealed class PauseMenuTests : IDisposable
 
         menu.OnClickContinue();
         Assert.Equal(accelerate, Runtime.Time.TimeScale);
-        Assert.Equal(0, InputMGR.Instance.BlockMouse);
+        Assert.Equal(blocked, InputMGR.Instance.BlockMouse);
         m_fixture.Engine.StepSeconds(0.6f);
         Assert.True(menu.IsDestroyed);
         Assert.Null(Open);
@@ -45,6 +47,7 @@ public sealed class PauseMenuTests : IDisposable
     public void The_back_key_during_the_fades_is_ignored()
     {
         m_fixture.OpenGame(accelerate: 3);
+        int blocked = InputMGR.Instance.BlockMouse;
         m_fixture.Tap(Key.Escape);
         var menu = Assert.IsType<OptionUI>(Open);
 
@@ -62,7 +65,7 @@ public sealed class PauseMenuTests : IDisposable
         m_fixture.Tap(Key.Escape);
         Assert.Same(menu, Open);
         Assert.Equal(3f, Runtime.Time.TimeScale);
-        Assert.Equal(0, InputMGR.Instance.BlockMouse);
+        Assert.Equal(blocked, InputMGR.Instance.BlockMouse);
 
         m_fixture.Engine.StepSeconds(0.5f);
         Assert.True(menu.IsDestroyed);

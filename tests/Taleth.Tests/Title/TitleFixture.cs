@@ -6,22 +6,18 @@ using Xunit;
 namespace Taleth.Tests.Title;
 
 /// <summary>
-/// The shipped content in a temporary root, with a small "game" scene whose controller opens the
-/// options menu from the back key as the game scene does; so the title, the menu and the pause
-/// menu run headless, frame by frame, and a test may change any content file.
+/// The shipped content in a temporary root with a quiet first chapter, so the title, the menu and
+/// the pause menu over the game scene run headless, frame by frame, and a test may change any
+/// content file.
 /// </summary>
 public sealed class TitleFixture : IDisposable
 {
-    const string k_gameScene = """
-    {
-      "name": "PauseTestScene",
-      "components": [ { "type": "PauseTestScene", "m_tranUI": "@UI", "m_tranObj": "@Obj", "m_camera": "@Camera#Camera" } ],
-      "children": [
-        { "name": "UI", "layer": "UI", "components": [ { "type": "UIRoot" } ] },
-        { "name": "Obj" },
-        { "name": "Camera", "components": [ { "type": "Camera" } ] }
-      ]
-    }
+    // A first chapter that only lights the basement: no music, no walks, no blocks of its own.
+    const string k_quietChapter = """
+    { "chapter_1": {
+        "trigger": [ { "iID": 1, "eTriggerType": 1, "iTriggerTarget": 0, "iActionGroupID": 1 } ],
+        "action": [ { "iGroupID": 1, "iID": 1, "eActionType": 10, "iActionTarget": 1 } ],
+        "scenario": [], "choice": [], "animation": [], "voice": [], "tendency": [] } }
     """;
 
     public TitleFixture(string systemLanguage = "English")
@@ -30,7 +26,7 @@ public sealed class TitleFixture : IDisposable
         var shipped = Path.Combine(AppContext.BaseDirectory, "content");
         foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
             Engine.WriteContent(Path.GetRelativePath(shipped, file), File.ReadAllText(file));
-        Engine.WriteContent("Scenes/game.json", k_gameScene);
+        Engine.WriteContent("Json/Chapter/chapter_1.json", k_quietChapter);
     }
 
     public TestEngine Engine { get; }
@@ -73,14 +69,14 @@ public sealed class TitleFixture : IDisposable
     }
 
     /// <summary>The game scene, reached as a new game would reach it.</summary>
-    public PauseTestScene OpenGame(float accelerate = 1)
+    public GameScene OpenGame(float accelerate = 1)
     {
         OpenTitle();
         SaveMGR.Instance.LoadGame();
         GameMGR.Instance.LoadScene("game");
         GameMGR.Instance.Accelerate = accelerate;
         GameMGR.Instance.TimeScale(accelerate);
-        return Assert.IsType<PauseTestScene>(OurScene.Instance);
+        return Assert.IsType<GameScene>(OurScene.Instance);
     }
 
     public void Tap(Key key)

@@ -44,15 +44,15 @@ public sealed class TitleSceneTests : IDisposable
     {
         var title = m_fixture.OpenTitle();
         var camera = title.OurCamera!;
-        var fog = camera.GetComponent<Fog2D>()!;
+        var fog = camera.Fog!;
         title.OnClickStartButton();
         m_fixture.Engine.StepSeconds(0.5f);
         Assert.Null(title.Option);
-        Assert.InRange(camera.OrthographicSize, 2f, 3f);
+        Assert.InRange(camera.Component!.OrthographicSize, 2f, 3f);
         title.OnClickStartButton();
 
         m_fixture.Engine.StepSeconds(0.6f);
-        Assert.Equal(0.1f, camera.OrthographicSize, 4);
+        Assert.Equal(0.1f, camera.Component!.OrthographicSize, 4);
         Assert.Equal(new System.Numerics.Vector3(0, -1.5f, 0), camera.Transform.LocalPosition);
         var menu = Assert.IsType<OptionUI>(title.Option);
         Assert.Single(title.TranUI!.SceneObject.GetComponentsInChildren<OptionUI>());

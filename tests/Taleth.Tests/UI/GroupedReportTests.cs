@@ -15,7 +15,7 @@ public sealed class GroupedReportTests : IDisposable
         foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
             m_engine.WriteContent(Path.GetRelativePath(shipped, file), File.ReadAllText(file));
         var records = string.Join(",", Enumerable.Range(0, 1000).Select(i => $"{{\"iID\":{i % 500}}}"));
-        var world = File.ReadAllText(Path.Combine(shipped, "Json", "appear.json")).Replace("\"npc\": []", $"\"npc\": [{records}]");
+        var world = File.ReadAllText(Path.Combine(shipped, "Json", "appear.json")).Replace("\"bgm_section\": []", $"\"bgm_section\": [{records}]");
         m_engine.WriteContent("Json/appear.json", world);
     }
 

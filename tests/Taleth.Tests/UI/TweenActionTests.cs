@@ -58,7 +58,7 @@ public sealed class TweenActionTests : IDisposable
     {
         m_ui.Write("Obj/tween.json", """
         { "name": "tween", "components": [
-            { "type": "SpriteRenderer", "color": "#C04020FF" },
+            { "type": "SpriteRenderer", "m_color": "#C04020FF" },
             { "type": "OurTweenAlpha", "m_targetSprite": "@.#SpriteRenderer", "m_from": 1, "m_to": 0, "m_duration": 1, "m_count": 1 } ] }
         """);
         var sprite = Runtime.Resources.Instantiate("Obj/tween", m_ui.Scene.TranObj)!.GetComponent<SpriteRenderer>()!;

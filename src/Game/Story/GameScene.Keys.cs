@@ -1,0 +1,51 @@
+namespace Taleth.Game;
+
+public partial class GameScene
+{
+    /// <summary>Closes the top popup; with none open, opens the options menu (which pauses the game).</summary>
+    public override void OnKeyDownESC()
+    {
+        base.OnKeyDownESC();
+        if (Popup is not { } popup) return;
+        if (popup.IsRunning())
+        {
+            popup.Out();
+            return;
+        }
+        if (CreatePopup(OurConstant.strOption) is IInitializeUI option) option.Initialize();
+    }
+
+    public override void OnKeyDownSpace()
+    {
+        base.OnKeyDownSpace();
+        DialogPopup?.OnClickMe();
+    }
+
+    public override void OnKeyDownNumber(int number)
+    {
+        base.OnKeyDownNumber(number);
+        DialogPopup?.InputKeyDown(number);
+    }
+
+    public override void OnKeyUpNumber(int number)
+    {
+        base.OnKeyUpNumber(number);
+        DialogPopup?.InputKeyUp(number);
+    }
+
+    /// <summary>Walks the hero along the axis and lets the camera follow; without a hero nothing moves.</summary>
+    public override void OnKeyHorizontal(int command)
+    {
+        base.OnKeyHorizontal(command);
+        if (!m_dicNPC.TryGetValue(NPCType.Player, out var hero)) return;
+        hero.WalkHorizontal(command);
+        OurCamera?.WalkHorizontal(command);
+    }
+
+    /// <summary>Walks the hero up or down the room; the camera keeps its height.</summary>
+    public override void OnKeyVertical(int command)
+    {
+        base.OnKeyVertical(command);
+        if (m_dicNPC.TryGetValue(NPCType.Player, out var hero)) hero.WalkVertical(command);
+    }
+}

@@ -1,0 +1,170 @@
+using System.Collections;
+
+namespace Taleth.Game;
+
+/// <summary>
+/// The controller of the "game" scene, where the story is played: the registries of its maps,
+/// characters and directing elements (each made from its template on first use), the start of a
+/// chapter, the token check, the dialogue lookahead, the voice pick by tendency, the play-time
+/// counter and the scene's answers to keys. The chapter itself is run by <see cref="TriggerActionAgent"/>.
+/// </summary>
+public partial class GameScene : OurScene
+{
+    public const string k_dialog = "dialog";
+    public const string k_resourceHub = "resource_hub";
+
+    [FromTemplate] Transform? m_tranDim;
+    [FromTemplate] Transform? m_tranDir;
+    [FromTemplate] OurLight? m_directingLight;
+    TriggerActionAgent? m_triggerAction;
+    ResourceHub? m_resourceHub;
+    IDialogPopup? m_dialogPopup;
+
+    /// <summary>Parent into which objects move while they are shifted into the "Dimension" layer.</summary>
+    public Transform? TranDim => m_tranDim;
+
+    /// <summary>Parent of directing objects and of the camera while a directing stage holds it.</summary>
+    public Transform? TranDir => m_tranDir;
+
+    /// <summary>The light that light records of map 1001 address.</summary>
+    public OurLight? DirectingLight => m_directingLight;
+
+    /// <summary>The scene's named textures (the fog's noise).</summary>
+    public ResourceHub? ResourceHub => m_resourceHub;
+
+    public TriggerActionAgent TriggerAction => m_triggerAction ??= new TriggerActionAgent(this);
+
+    /// <summary>The current scene when it is the game scene.</summary>
+    public static GameScene? Current => Instance as GameScene;
+
+    static GameBind? Bind => SaveMGR.Instance.GameStorage?.GameBind;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        // A second controller was reported by the base and takes no part.
+        if (Instance != this) return;
+        // Opened without going through the menu (a test, a tool): the play-through is the game file's.
+        if (SaveMGR.Instance.GameStorage is null) SaveMGR.Instance.LoadGame();
+        m_triggerAction ??= new TriggerActionAgent(this);
+        RegisterReceivers();
+        InitResourceHub();
+        // The camera puts itself back where the game file left it, which also shows its map.
+        OurCamera?.Init();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        base.OnFirstFrame();
+        if (Instance != this) return;
+        StartTask(PlayTime());
+        RestoreCharacters();
+        SoundMGR.Instance.PlayBGM();
+        SoundMGR.Instance.BeginSectionLoop();
+        if (Bind is { Chapter: 0 }) StartChapter(1);
+    }
+
+    /// <summary>Receivers of the dialogue and directing actions sit on the controller's own object.</summary>
+    void RegisterReceivers()
+    {
+        foreach (var receiver in SceneObject.GetComponents<IChapterActionReceiver>())
+        {
+            foreach (var kind in receiver.ReceivedKinds) TriggerAction.SetReceiver(kind, receiver);
+        }
+    }
+
+    /// <summary>The scene's texture hub, made from "Obj/resource_hub" and kept under the controller.</summary>
+    void InitResourceHub()
+    {
+        if (CreateObj(k_resourceHub) is not ResourceHub hub) return;
+        m_resourceHub = hub;
+        hub.Transform.SetParent(Transform, keepWorldPosition: true);
+    }
+
+    /// <summary>Raises the top chapter reached, makes <paramref name="chapter"/> current and raises its <c>Must</c> trigger. Saves nothing.</summary>
+    public void StartChapter(int chapter)
+    {
+        if (SaveMGR.Instance.UserStorage is { } user && user.TopChapter < chapter) user.TopChapter = chapter;
+        if (Bind is { } bind) bind.Chapter = chapter;
+        TriggerAction.ListenTrigger(ChapterTriggerType.Must, 0, "");
+    }
+
+    /// <summary>Whether every token of the token group is set; a missing group is reported and answers false.</summary>
+    public bool CheckToken(int groupID)
+    {
+        if (TableMGR.Instance.Table.GetDic(TableType.Token, groupID) is not { } group) return false;
+        var tokens = Bind?.Token;
+        foreach (var record in group.Values)
+        {
+            if (record is not TokenTable token || tokens is null || !tokens.Contains(token.Token)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the event will at once open another dialogue, so the dialogue window can stay open:
+    /// the first trigger of (type, target) with an empty parameter runs a group with an undelayed
+    /// <c>Scenario</c> or <c>Choice</c> action.
+    /// </summary>
+    public bool IsNextActionDialog(ChapterTriggerType type, int target)
+    {
+        var chapter = TableMGR.Instance.CurChapter;
+        if (chapter?.GetDic(TableType.Trigger) is not { } triggers) return false;
+        TriggerTable? found = null;
+        foreach (var record in triggers.Values)
+        {
+            if (record is TriggerTable trigger && trigger.TriggerType == type && trigger.TriggerTarget == target && trigger.TriggerParam.Length == 0)
+            {
+                found = trigger;
+                break;
+            }
+        }
+        if (found is null || found.ActionGroupID == 0) return false;
+        if (chapter.GetDic(TableType.Action, found.ActionGroupID) is not { } group) return false;
+        foreach (var record in group.Values)
+        {
+            if (record is ActionTable { ActionType: ChapterActionType.Scenario or ChapterActionType.Choice, ActionDelay: <= 0 }) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Kept for the dialogue window's interface; no action is dialogue-only.</summary>
+    public bool DialogOnlyExistAction(ChapterActionType type, int target) => false;
+
+    /// <summary>The voice line of group <paramref name="id"/> for the current tendency; the empty text when none matches.</summary>
+    public string GetTendencyTextKey(int id)
+    {
+        if (TableMGR.Instance.CurChapter?.GetDic(TableType.Voice, id) is not { } group) return "";
+        var tendency = Bind?.CurrentTendency ?? TendencyType.None;
+        foreach (var record in group.Values)
+        {
+            if (record is VoiceTable voice && voice.TendencyType == tendency) return voice.TextKey;
+        }
+        return "";
+    }
+
+    /// <summary>The dialogue window, made from the UI template "dialog" on first use and kept hidden until a dialogue runs.</summary>
+    public IDialogPopup? DialogPopup
+    {
+        get
+        {
+            if (m_dialogPopup is OurUI { IsDestroyed: false }) return m_dialogPopup;
+            var ui = CreateUI(k_dialog);
+            m_dialogPopup = ui as IDialogPopup;
+            if (m_dialogPopup is null) return null;
+            m_dialogPopup.Initialize();
+            ui!.SetActiveFalse();
+            return m_dialogPopup;
+        }
+    }
+
+    /// <summary>Counts play time in game seconds, so a paused game does not count and speed 3 counts three a second.</summary>
+    IEnumerator PlayTime()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(1f);
+            if (Bind is { } bind) bind.PlayTime += 1;
+        }
+    }
+}

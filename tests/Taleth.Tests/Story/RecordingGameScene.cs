@@ -1,0 +1,11 @@
+using Taleth.Game;
+
+namespace Taleth.Tests.Story;
+
+/// <summary>The game scene with its system error box replaced by a list of the messages it was asked to show.</summary>
+public sealed class RecordingGameScene : GameScene
+{
+    public List<string> Errors { get; } = new();
+
+    public override void CreateErrorUI(string message) => Errors.Add(message);
+}
