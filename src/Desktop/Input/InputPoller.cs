@@ -8,6 +8,10 @@ public static class InputPoller
 {
     static readonly (Key Key, KeyboardKey Raylib)[] s_keys = BuildKeys();
 
+    // Keys pressed since the last poll, from the backend's queue: a tap whose press and release both
+    // fall between two polls is not held at either, yet must still count as one press.
+    static readonly bool[] s_pressedSincePoll = new bool[512];
+
     static (Key, KeyboardKey)[] BuildKeys()
     {
         var keys = new List<(Key, KeyboardKey)> { (Key.Escape, KeyboardKey.Escape), (Key.Space, KeyboardKey.Space) };
@@ -22,7 +26,14 @@ public static class InputPoller
     /// <summary>The pointer is given in window pixels (top-left origin), as the UI toolkit and the world cameras expect.</summary>
     public static void Poll(InputState input)
     {
-        foreach (var (key, raylibKey) in s_keys) input.SetKey(key, Raylib.IsKeyDown(raylibKey));
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if ((uint)code < s_pressedSincePoll.Length) s_pressedSincePoll[code] = true;
+        foreach (var (key, raylibKey) in s_keys)
+        {
+            // A tap is held for this one frame, so the engine sees its press now and its release next frame.
+            input.SetKey(key, Raylib.IsKeyDown(raylibKey) || s_pressedSincePoll[(int)raylibKey]);
+            s_pressedSincePoll[(int)raylibKey] = false;
+        }
         input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left));
         input.PointerPosition = Raylib.GetMousePosition();
         input.Wheel = Raylib.GetMouseWheelMove();
