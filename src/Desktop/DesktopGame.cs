@@ -13,18 +13,17 @@ namespace Taleth.Desktop;
 public sealed class DesktopGame
 {
     const float FixedStep = 1f / 60f;
-    const int BenchWarmUpFrames = 30;
 
     readonly LaunchOptions m_options;
     readonly DesktopPlatform m_platform;
+    readonly RunMode m_mode;
 
     public DesktopGame(LaunchOptions options, DesktopPlatform platform)
     {
         m_options = options;
         m_platform = platform;
+        m_mode = RunMode.For(options, platform);
     }
-
-    bool Fixed => m_options.ScreenshotFile is not null || m_options.BenchFrames > 0;
 
     public int Run()
     {
@@ -35,7 +34,7 @@ public sealed class DesktopGame
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (m_options.BenchFrames == 0) flags |= ConfigFlags.VSyncHint;
+        if (!m_mode.Unpaced) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow((int)UIRoot.ReferenceWidth, (int)UIRoot.ReferenceHeight, "Taleth");
         if (!Raylib.IsWindowReady())
@@ -78,12 +77,10 @@ public sealed class DesktopGame
             Runtime.Scenes.LoadScene(OurConstant.strStart);
         }
 
-        var times = new FrameTimes();
         int frame = 0;
-        int exitCode = 0;
-        int lastFrame = m_options.BenchFrames > 0 ? BenchWarmUpFrames + m_options.BenchFrames : m_options.ScreenshotFile is not null ? m_options.Frames : int.MaxValue;
         var watch = new Stopwatch();
-        while (!Raylib.WindowShouldClose() && !m_platform.QuitRequested && frame < lastFrame)
+        bool running = true;
+        while (running && !Raylib.WindowShouldClose() && !m_platform.QuitRequested)
         {
             watch.Restart();
             frame++;
@@ -91,20 +88,13 @@ public sealed class DesktopGame
             var box = Letterbox.Fit((int)window.X, (int)window.Y);
             InputPoller.Poll(Runtime.Input);
             MatchCamerasToWindow(window);
-            Runtime.Step(Fixed ? FixedStep : Raylib.GetFrameTime());
+            Runtime.Step(m_mode.FixedStep ? FixedStep : Raylib.GetFrameTime());
             m_platform.Tick(Runtime.Time.RealTime);
             audio.Sync();
-            Action? capture = null;
-            if (frame == lastFrame && m_options.ScreenshotFile is { } file) capture = () => exitCode = SaveScreenshot(file);
-            renderer.Render(Runtime.Roots, window, box, (float)Runtime.Time.Time, canvas, capture);
-            if (frame > BenchWarmUpFrames && m_options.BenchFrames > 0) times.Add(watch.Elapsed.TotalMilliseconds);
+            renderer.Render(Runtime.Roots, window, box, (float)Runtime.Time.Time, canvas, m_mode.BeforePresent(frame));
+            running = m_mode.AfterFrame(new RunMode.Frame(frame, true, watch.Elapsed.TotalMilliseconds));
         }
-        if (m_options.BenchFrames > 0)
-        {
-            Console.WriteLine($"bench-render: {times.Count} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {renderer.LastItemCount} sprite pieces, {widgets.LastWidgetCount} widgets, all effects, after {BenchWarmUpFrames} warm-up frames, vsync off");
-            foreach (var line in times.Report()) Console.WriteLine(line);
-        }
-        return exitCode;
+        return m_mode.Finish(renderer, widgets);
     }
 
     readonly List<Taleth.Engine.Camera> m_cameras = new();
@@ -126,25 +116,6 @@ public sealed class DesktopGame
         var fonts = new FontLibrary(file, glyphs, message => m_platform.WarnOnce("font", "text: " + message));
         if (!fonts.IsFallback) m_platform.WriteLog(LogLevel.Info, $"text: {fonts.FontFile}, {fonts.GlyphCount} glyphs at sizes {string.Join(", ", FontLibrary.BakedSizes)}");
         return fonts;
-    }
-
-    int SaveScreenshot(string file)
-    {
-        try
-        {
-            var full = Path.GetFullPath(file);
-            if (Path.GetDirectoryName(full) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
-            var image = Raylib.LoadImageFromScreen();
-            bool saved = Raylib.ExportImage(image, full);
-            Raylib.UnloadImage(image);
-            if (saved) return 0;
-            m_platform.WriteLog(LogLevel.Error, $"screenshot: could not write '{full}'");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            m_platform.WriteLog(LogLevel.Error, $"screenshot: could not write '{file}': {e.Message}");
-        }
-        return 1;
     }
 
     static bool HasDisplay()
