@@ -6,9 +6,10 @@ using Taleth.Game;
 namespace Taleth.Desktop;
 
 /// <summary>
-/// The window and its loop: each drawn frame polls input, steps the engine once with the frame's
-/// real time, then draws what the engine holds. Screenshot and timing runs step a fixed 1/60 s so
-/// their pictures repeat.
+/// The window and its loop. Each frame waits for its turn at the display's rate, reads input,
+/// steps the engine once with the frame's real time and syncs the sound; it is drawn and shown
+/// only when its picture can have changed (<see cref="PictureChange"/>). The run mode says when to
+/// stop and may ask for fixed steps (screenshots, timings) or for every frame flat out.
 /// </summary>
 public sealed class DesktopGame
 {
@@ -60,13 +61,54 @@ public sealed class DesktopGame
     int Loop()
     {
         using var fonts = LoadFonts();
-        bool idle = m_options.Demo is { } demo && demo.HasFlag(DemoEffects.Idle);
-        using var renderer = new FrameRenderer(message => m_platform.WarnOnce("shader", message), idle);
+        using var renderer = new FrameRenderer(message => m_platform.WarnOnce("shader", message));
         using var audio = new AudioMirror(message => m_platform.WarnOnce("audio", message));
         var measurer = new FontMeasurer(fonts);
         TextLayout.Measurer = measurer;
         var widgets = new WidgetPainter(fonts, measurer, renderer.Textures);
         var canvas = new List<ICanvasLayer> { widgets };
+        OpenScene();
+
+        var change = new PictureChange { IncludeIdleEffects = m_options.Demo is { } demo && demo.HasFlag(DemoEffects.Idle) };
+        var pacer = new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        var clock = Stopwatch.StartNew();
+        double frameStart = 0;
+        for (int frame = 1; ; frame++)
+        {
+            if (!m_mode.Unpaced) Sleep(pacer.Wait(clock.Elapsed.TotalSeconds));
+            double now = clock.Elapsed.TotalSeconds;
+            float delta = m_mode.FixedStep ? FixedStep : (float)(now - frameStart);
+            frameStart = now;
+
+            InputPoller.Poll(Runtime.Input);
+            change.NoteInput(Runtime.Input);
+            var window = Window();
+            MatchCamerasToWindow(window.Size);
+            Runtime.Step(delta);
+            m_platform.Tick(Runtime.Time.RealTime);
+            audio.Sync();
+
+            float time = (float)Runtime.Time.Time;
+            var picture = change.Capture(Runtime.Roots, window, time);
+            bool draw = m_mode.DrawEveryFrame || change.CanHaveChanged;
+            if (draw)
+            {
+                renderer.Render(picture, Letterbox.Fit((int)window.Size.X, (int)window.Size.Y), time, canvas, m_mode.BeforePresent(frame));
+                change.Presented();
+            }
+            else
+            {
+                // Showing a frame reads the input for the next one; a frame not shown still must.
+                Raylib.PollInputEvents();
+            }
+            bool more = m_mode.AfterFrame(new RunMode.Frame(frame, draw, (clock.Elapsed.TotalSeconds - now) * 1000));
+            if (!more || Raylib.WindowShouldClose() || m_platform.QuitRequested) break;
+        }
+        return m_mode.Finish(renderer, widgets);
+    }
+
+    void OpenScene()
+    {
         if (m_options.Demo is { } effects)
         {
             DemoScene.Build(effects);
@@ -76,25 +118,15 @@ public sealed class DesktopGame
         {
             Runtime.Scenes.LoadScene(OurConstant.strStart);
         }
+    }
 
-        int frame = 0;
-        var watch = new Stopwatch();
-        bool running = true;
-        while (running && !Raylib.WindowShouldClose() && !m_platform.QuitRequested)
-        {
-            watch.Restart();
-            frame++;
-            var window = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var box = Letterbox.Fit((int)window.X, (int)window.Y);
-            InputPoller.Poll(Runtime.Input);
-            MatchCamerasToWindow(window);
-            Runtime.Step(m_mode.FixedStep ? FixedStep : Raylib.GetFrameTime());
-            m_platform.Tick(Runtime.Time.RealTime);
-            audio.Sync();
-            renderer.Render(Runtime.Roots, window, box, (float)Runtime.Time.Time, canvas, m_mode.BeforePresent(frame));
-            running = m_mode.AfterFrame(new RunMode.Frame(frame, true, watch.Elapsed.TotalMilliseconds));
-        }
-        return m_mode.Finish(renderer, widgets);
+    static FrameSnapshot.WindowView Window()
+        => new(new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+
+    /// <summary>Sleeps, never spinning; waking up to a millisecond late is fine, as the pacer keeps its deadlines.</summary>
+    static void Sleep(double seconds)
+    {
+        if (seconds > 0) Thread.Sleep((int)Math.Ceiling(seconds * 1000));
     }
 
     readonly List<Taleth.Engine.Camera> m_cameras = new();

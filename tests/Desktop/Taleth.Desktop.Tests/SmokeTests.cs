@@ -103,6 +103,25 @@ public sealed class SmokeTests : IDisposable
     }
 
     [Fact]
+    public void Bench_idle_measures_a_scene_that_changes_every_frame_and_never_runs_faster_than_the_display()
+    {
+        var result = Run("--bench-idle", "1", "--demo", "all");
+        Assert.Equal(0, result.ExitCode);
+        Assert.Matches(@"(?m)^idle_cpu_pct: \d+\.\d$", result.Output);
+        Assert.Matches(@"(?m)^rss_mib: \d+\.\d$", result.Output);
+        var fps = double.Parse(System.Text.RegularExpressions.Regex.Match(result.Output, @"(?m)^presented_fps: (\d+\.\d)$").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(fps, 1, 61);
+    }
+
+    [Fact]
+    public void Bench_start_prints_the_time_to_the_first_frame()
+    {
+        var result = Run("--bench-start");
+        Assert.Equal(0, result.ExitCode);
+        Assert.Matches(@"(?m)^first_frame_ms: \d+$", result.Output);
+    }
+
+    [Fact]
     public void Without_a_display_the_game_says_so_and_stops()
     {
         var result = GameProcess.Run(withDisplay: false, "--data-dir", DataDir, "--screenshot", Shot("none"));
