@@ -5,9 +5,9 @@ using Taleth.Engine;
 namespace Taleth.Desktop;
 
 /// <summary>
-/// Draws a frame from its draw data: each camera (lowest depth first) straight onto the window,
-/// or, while one of its screen effects shows, into a picture of its own that goes through the
-/// effect pass onto the window; then the canvas layers in the letter-box.
+/// Draws a frame from its draw data: each camera (lowest depth first) into a world picture of
+/// <see cref="WorldResolution"/>, a camera whose effects show through the screen-effect pass; the
+/// picture scaled up onto the window; then the canvas layers in the letter-box at the window's own resolution.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -17,8 +17,9 @@ public sealed class FrameRenderer : IDisposable
     readonly TextureCache m_textures = new();
     readonly WorldPainter m_painter;
     readonly EffectShader m_effects;
-    RenderTexture2D m_target;
-    Vector2 m_targetSize;
+    RenderTexture2D m_world;
+    RenderTexture2D m_camera;
+    Vector2 m_pictureSize;
 
     public FrameRenderer(Action<string> warn)
     {
@@ -35,13 +36,8 @@ public sealed class FrameRenderer : IDisposable
         var window = frame.Window.Size;
         LastItemCount = 0;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        foreach (var view in frame.Cameras)
-        {
-            LastItemCount += view.Items.Count;
-            if (view.Effects.Any) PaintThroughEffects(view, window, time);
-            else PaintDirect(view, window);
-        }
+        if (frame.Cameras.Any()) PaintWorld(frame, window, time);
+        else Raylib.ClearBackground(Raylib_cs.Color.Black);
         foreach (var layer in canvas) layer.Paint(box, frame);
         if (beforePresent is not null)
         {
@@ -51,50 +47,91 @@ public sealed class FrameRenderer : IDisposable
         Raylib.EndDrawing();
     }
 
-    void PaintDirect(FrameSnapshot.CameraView view, Vector2 window)
+    /// <summary>
+    /// Every camera's part goes into one world picture, which is then scaled onto the window in a
+    /// single pass. The picture keeps its colours multiplied by their coverage (alpha), so sprites
+    /// are laid over it, and a camera's effect picture over it, with the same "over" rule, and a
+    /// part left empty shows the window's black.
+    /// </summary>
+    void PaintWorld(FrameSnapshot frame, Vector2 window, float time)
     {
-        if (view.Clear) Raylib.ClearBackground(RaylibColor.From(view.Background));
-        m_painter.Paint(view, window);
+        var size = WorldResolution.For(window);
+        EnsureTargets(size);
+        Raylib.BeginTextureMode(m_world);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Raylib.EndTextureMode();
+        foreach (var view in frame.Cameras)
+        {
+            LastItemCount += view.Items.Count;
+            // The effect pass runs only while one of the camera's effects shows, at the world picture's size.
+            if (view.Effects.Any) PaintThroughEffects(view, size, time);
+            else PaintInto(m_world, view, size);
+        }
+        // The picture holds the world over black already: it replaces what the window had.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Blit(m_world, window);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
-    /// <summary>
-    /// The camera's picture is made with its alpha kept as coverage (so it holds colours already
-    /// multiplied by it) and laid over the window premultiplied: the same result as drawing directly,
-    /// translucent sprites and a camera that does not clear included.
-    /// </summary>
-    void PaintThroughEffects(FrameSnapshot.CameraView view, Vector2 window, float time)
+    void PaintThroughEffects(FrameSnapshot.CameraView view, Vector2 size, float time)
     {
-        EnsureTarget(window);
-        Raylib.BeginTextureMode(m_target);
-        Raylib.ClearBackground(view.Clear ? RaylibColor.From(view.Background) : new Raylib_cs.Color(0, 0, 0, 0));
-        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        m_painter.Paint(view, window);
+        Raylib.BeginTextureMode(m_camera);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Raylib.EndTextureMode();
+        PaintInto(m_camera, view, size);
+        Raylib.BeginTextureMode(m_world);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        bool shaded = m_effects.Begin(view.Effects, view.Camera, size, time, m_textures);
+        Blit(m_camera, size);
+        if (shaded) Raylib.EndShaderMode();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        bool withEffects = m_effects.Begin(view.Effects, view.Camera, window, time, m_textures);
-        var texture = m_target.Texture;
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, window.X, window.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        if (withEffects) Raylib.EndShaderMode();
-        Raylib.EndBlendMode();
     }
 
-    /// <summary>One picture serves every camera with effects in turn: each is laid onto the window before the next is drawn.</summary>
-    void EnsureTarget(Vector2 size)
+    /// <summary>One camera's sprites over a picture: colour laid "over" by its alpha, alpha kept as coverage.</summary>
+    void PaintInto(RenderTexture2D picture, FrameSnapshot.CameraView view, Vector2 size)
     {
-        if (size == m_targetSize) return;
-        if (m_targetSize != Vector2.Zero) Raylib.UnloadRenderTexture(m_target);
-        m_target = Raylib.LoadRenderTexture((int)size.X, (int)size.Y);
-        Raylib.SetTextureFilter(m_target.Texture, TextureFilter.Point);
-        m_targetSize = size;
+        Raylib.BeginTextureMode(picture);
+        if (view.Clear) Raylib.ClearBackground(RaylibColor.From(view.Background));
+        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        m_painter.Paint(view, size);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Lays a picture over the whole target; pictures drawn into are stored upside down.</summary>
+    static void Blit(RenderTexture2D picture, Vector2 size)
+    {
+        var texture = picture.Texture;
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, size.X, size.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
+    /// <summary>The world picture, and one for a camera's part before its effects, shared by every camera in turn.</summary>
+    void EnsureTargets(Vector2 size)
+    {
+        if (size == m_pictureSize) return;
+        UnloadTargets();
+        m_world = Raylib.LoadRenderTexture((int)size.X, (int)size.Y);
+        m_camera = Raylib.LoadRenderTexture((int)size.X, (int)size.Y);
+        Raylib.SetTextureFilter(m_world.Texture, TextureFilter.Point);
+        Raylib.SetTextureFilter(m_camera.Texture, TextureFilter.Point);
+        m_pictureSize = size;
+    }
+
+    void UnloadTargets()
+    {
+        if (m_pictureSize == Vector2.Zero) return;
+        Raylib.UnloadRenderTexture(m_world);
+        Raylib.UnloadRenderTexture(m_camera);
+        m_pictureSize = Vector2.Zero;
     }
 
     public void Dispose()
     {
-        if (m_targetSize != Vector2.Zero) Raylib.UnloadRenderTexture(m_target);
-        m_targetSize = Vector2.Zero;
+        UnloadTargets();
         m_effects.Dispose();
         m_textures.Dispose();
     }
