@@ -111,8 +111,7 @@ public sealed class DesktopGame
     {
         if (m_options.Demo is { } effects)
         {
-            DemoScene.Build(effects);
-            DemoWidgets.Build();
+            DemoScene.Open(effects);
         }
         else
         {
@@ -140,13 +139,17 @@ public sealed class DesktopGame
 
     FontLibrary LoadFonts()
     {
-        var file = FontFinder.Find(m_options.FontFile, Environment.GetEnvironmentVariable, FontFinder.AskFontconfig, out var why);
-        var texts = new List<string>(DemoWidgets.Texts.Append(DemoWidgets.PanelText));
+        var cache = CacheFolder.Resolve(Environment.GetEnvironmentVariable);
+        var file = FontFinder.Find(m_options.FontFile, Environment.GetEnvironmentVariable,
+            () => FontFinder.AskFontconfigOnce(Path.Combine(cache, "fontconfig-ko.txt"), FontFinder.AskFontconfig), out var why);
+        // The glyphs of every text the game can show: the localization table, and the busy scene's own labels.
+        var texts = new List<string>();
         if (Runtime.Resources.LoadText("localization", reportMissing: false) is { } table) texts.Add(table.Text);
+        if (m_options.Demo is not null && Runtime.Resources.LoadText(SceneManager.Folder + DemoScene.Name, reportMissing: false) is { } scene) texts.Add(scene.Text);
         var glyphs = GlyphSet.From(texts);
         if (file is null) m_platform.WarnOnce("font", $"text: {why}; using the built-in Latin font, so Korean text shows as '?'");
-        var fonts = new FontLibrary(file, glyphs, message => m_platform.WarnOnce("font", "text: " + message));
-        if (!fonts.IsFallback) m_platform.WriteLog(LogLevel.Info, $"text: {fonts.FontFile}, {fonts.GlyphCount} glyphs at sizes {string.Join(", ", FontLibrary.BakedSizes)}");
+        var fonts = new FontLibrary(file, glyphs, cache, message => m_platform.WarnOnce("font", "text: " + message));
+        if (!fonts.IsFallback) m_platform.WriteLog(LogLevel.Info, $"text: {fonts.FontFile}, {fonts.GlyphCount} glyphs at sizes {string.Join(", ", FontLibrary.BakedSizes)}, baked on first use");
         return fonts;
     }
 
