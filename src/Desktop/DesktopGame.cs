@@ -37,7 +37,10 @@ public sealed class DesktopGame
         var flags = ConfigFlags.ResizableWindow;
         if (!m_mode.Unpaced) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        // The display server and GL driver take a while to start; the scene templates are read meanwhile.
+        var prefetch = Task.Run(PrefetchScene);
         Raylib.InitWindow((int)UIRoot.ReferenceWidth, (int)UIRoot.ReferenceHeight, "Taleth");
+        prefetch.Wait();
         if (!Raylib.IsWindowReady())
         {
             m_platform.WriteLog(LogLevel.Error, "no display: the window could not be opened (see the messages above)");
@@ -70,12 +73,14 @@ public sealed class DesktopGame
         OpenScene();
 
         var change = new PictureChange { IncludeIdleEffects = m_options.Demo is { } demo && demo.HasFlag(DemoEffects.Idle) };
-        var pacer = new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        FramePacer? pacer = null;
         var clock = Stopwatch.StartNew();
         double frameStart = 0;
+        bool trimmed = false;
         for (int frame = 1; ; frame++)
         {
-            if (!m_mode.Unpaced) Sleep(pacer.Wait(clock.Elapsed.TotalSeconds));
+            // The monitor is asked once the first frame is out: asking takes a moment and the first frame waits for nothing.
+            if (!m_mode.Unpaced && frame > 1) Sleep((pacer ??= new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()))).Wait(clock.Elapsed.TotalSeconds));
             double now = clock.Elapsed.TotalSeconds;
             float delta = m_mode.FixedStep ? FixedStep : (float)(now - frameStart);
             frameStart = now;
@@ -91,6 +96,12 @@ public sealed class DesktopGame
             float time = (float)Runtime.Time.Time;
             var picture = change.Capture(Runtime.Roots, window, time);
             bool draw = m_mode.DrawEveryFrame || change.CanHaveChanged;
+            if (!draw && !trimmed)
+            {
+                // The first still moment after start-up.
+                NativeHeap.Trim();
+                trimmed = true;
+            }
             if (draw)
             {
                 renderer.Render(picture, Letterbox.Fit((int)window.Size.X, (int)window.Size.Y), time, canvas, m_mode.BeforePresent(frame));
@@ -105,6 +116,13 @@ public sealed class DesktopGame
             if (!more || Raylib.WindowShouldClose() || m_platform.QuitRequested) break;
         }
         return m_mode.Finish(renderer, widgets);
+    }
+
+    /// <summary>Reads and checks the templates of the first scenes, before anything else touches the engine.</summary>
+    void PrefetchScene()
+    {
+        var first = m_options.Demo is null ? new[] { OurConstant.strStart, OurConstant.strTitle } : new[] { DemoScene.Name };
+        foreach (var name in first) Runtime.Resources.LoadTemplate(SceneManager.Folder + name);
     }
 
     void OpenScene()

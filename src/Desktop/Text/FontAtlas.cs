@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using Raylib_cs;
 
@@ -28,7 +27,10 @@ public static unsafe class FontAtlas
         var info = new FileInfo(fontFile);
         var text = new StringBuilder().Append(info.FullName).Append('|').Append(info.Length).Append('|').Append(info.LastWriteTimeUtc.Ticks).Append('|').Append(size).Append('|');
         foreach (var g in glyphs) text.Append(g).Append(',');
-        return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..24].ToLowerInvariant();
+        // FNV-1a: a file name, not a secret, so no cryptographic library is loaded for it.
+        ulong hash = 14695981039346656037;
+        foreach (var b in Encoding.UTF8.GetBytes(text.ToString())) hash = (hash ^ b) * 1099511628211;
+        return hash.ToString("x16", System.Globalization.CultureInfo.InvariantCulture) + "-" + size.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     static Font? Bake(string fontFile, int size, int[] glyphs, string cacheFile)
