@@ -15,7 +15,10 @@ public sealed class SmokeTests : IDisposable
     string Shot(string name) => Path.Combine(m_dir, name + ".png");
     string DataDir => Path.Combine(m_dir, "data");
 
-    GameProcess.Result Run(params string[] args) => GameProcess.Run(withDisplay: true, args.Concat(new[] { "--data-dir", DataDir }).ToArray());
+    string CacheDir => Path.Combine(m_dir, "cache");
+
+    GameProcess.Result Run(params string[] args)
+        => GameProcess.Run(withDisplay: true, new Dictionary<string, string> { ["XDG_CACHE_HOME"] = CacheDir }, args.Concat(new[] { "--data-dir", DataDir }).ToArray());
 
     [Fact]
     public void The_game_starts_hands_over_to_the_title_and_saves_a_picture_that_is_not_blank()
@@ -65,6 +68,20 @@ public sealed class SmokeTests : IDisposable
         // The middle of the busy scene's sliced frame (canvas 1000, 430) shows the wall picture's
         // middle colour untouched: the interface is neither lit nor put through the effects.
         Assert.Equal(((byte)0x7D, (byte)0x6A, (byte)0x80), picture.At((int)(1000 * scale), (int)(430 * scale)));
+    }
+
+    [Fact]
+    public void Baked_fonts_are_kept_in_the_cache_and_a_damaged_one_is_baked_again()
+    {
+        Assert.Equal(0, Run("--demo", "none", "--screenshot", Shot("first"), "--frames", "5").ExitCode);
+        var fonts = Path.Combine(CacheDir, "taleth", "fonts");
+        var baked = Directory.GetFiles(fonts, "*.atlas").ToDictionary(f => f, f => File.ReadAllBytes(f));
+        Assert.NotEmpty(baked);
+        foreach (var file in baked.Keys) File.WriteAllBytes(file, baked[file].AsSpan(0, baked[file].Length / 2).ToArray());
+        var again = Run("--demo", "none", "--screenshot", Shot("again"), "--frames", "5");
+        Assert.Equal(0, again.ExitCode);
+        Assert.Equal(0.0, Picture.Load(Shot("again")).DifferenceFrom(Picture.Load(Shot("first"))));
+        Assert.All(baked, pair => Assert.Equal(pair.Value, File.ReadAllBytes(pair.Key)));
     }
 
     [Fact]
