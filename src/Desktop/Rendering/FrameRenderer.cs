@@ -20,6 +20,8 @@ public sealed class FrameRenderer : IDisposable
     RenderTexture2D m_world;
     RenderTexture2D m_camera;
     Vector2 m_pictureSize;
+    uint m_bound;
+    bool m_worldCleared;
 
     public FrameRenderer(Action<string> warn)
     {
@@ -57,18 +59,17 @@ public sealed class FrameRenderer : IDisposable
     {
         var size = WorldResolution.For(window);
         EnsureTargets(size);
-        Raylib.BeginTextureMode(m_world);
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        Raylib.EndTextureMode();
+        m_worldCleared = false;
         foreach (var view in frame.Cameras)
         {
             LastItemCount += view.Items.Count;
             // The effect pass runs only while one of the camera's effects shows, at the world picture's size.
             if (view.Effects.Any) PaintThroughEffects(view, size, time);
-            else PaintInto(m_world, view, size);
+            else PaintInto(World(), view, size);
         }
+        if (!m_worldCleared) World();
+        Unbind();
         // The picture holds the world over black already: it replaces what the window had.
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Blit(m_world, window);
         Rlgl.DrawRenderBatchActive();
@@ -77,29 +78,53 @@ public sealed class FrameRenderer : IDisposable
 
     void PaintThroughEffects(FrameSnapshot.CameraView view, Vector2 size, float time)
     {
-        Raylib.BeginTextureMode(m_camera);
+        Bind(m_camera);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        Raylib.EndTextureMode();
         PaintInto(m_camera, view, size);
-        Raylib.BeginTextureMode(m_world);
+        World();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         bool shaded = m_effects.Begin(view.Effects, view.Camera, size, time, m_textures);
         Blit(m_camera, size);
         if (shaded) Raylib.EndShaderMode();
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
     }
 
     /// <summary>One camera's sprites over a picture: colour laid "over" by its alpha, alpha kept as coverage.</summary>
     void PaintInto(RenderTexture2D picture, FrameSnapshot.CameraView view, Vector2 size)
     {
-        Raylib.BeginTextureMode(picture);
+        Bind(picture);
         if (view.Clear) Raylib.ClearBackground(RaylibColor.From(view.Background));
         Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         m_painter.Paint(view, size);
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Draws into the world picture from here on, emptied the first time in a frame.</summary>
+    RenderTexture2D World()
+    {
+        Bind(m_world);
+        if (!m_worldCleared) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        m_worldCleared = true;
+        return m_world;
+    }
+
+    /// <summary>
+    /// Draws into <paramref name="picture"/>; stays on it while it is asked for again, since each
+    /// change of target makes software GL finish everything drawn so far.
+    /// </summary>
+    void Bind(RenderTexture2D picture)
+    {
+        if (m_bound == picture.Id) return;
+        if (m_bound != 0) Raylib.EndTextureMode();
+        Raylib.BeginTextureMode(picture);
+        m_bound = picture.Id;
+    }
+
+    void Unbind()
+    {
+        if (m_bound != 0) Raylib.EndTextureMode();
+        m_bound = 0;
     }
 
     /// <summary>Lays a picture over the whole target; pictures drawn into are stored upside down.</summary>
