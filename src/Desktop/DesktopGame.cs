@@ -79,8 +79,12 @@ public sealed class DesktopGame
         bool trimmed = false;
         for (int frame = 1; ; frame++)
         {
-            // The monitor is asked once the first frame is out: asking takes a moment and the first frame waits for nothing.
-            if (!m_mode.Unpaced && frame > 1) Sleep((pacer ??= new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()))).Wait(clock.Elapsed.TotalSeconds));
+            if (!m_mode.Unpaced && frame > 1)
+            {
+                // The monitor is asked once the first frame is out: asking takes a moment, and the first frame waits for nothing.
+                pacer ??= new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+                Sleep(pacer.Wait(clock.Elapsed.TotalSeconds));
+            }
             double now = clock.Elapsed.TotalSeconds;
             float delta = m_mode.FixedStep ? FixedStep : (float)(now - frameStart);
             frameStart = now;
@@ -96,12 +100,6 @@ public sealed class DesktopGame
             float time = (float)Runtime.Time.Time;
             var picture = change.Capture(Runtime.Roots, window, time);
             bool draw = m_mode.DrawEveryFrame || change.CanHaveChanged;
-            if (!draw && !trimmed)
-            {
-                // The first still moment after start-up.
-                NativeHeap.Trim();
-                trimmed = true;
-            }
             if (draw)
             {
                 renderer.Render(picture, Letterbox.Fit((int)window.Size.X, (int)window.Size.Y), time, canvas, m_mode.BeforePresent(frame));
@@ -111,6 +109,9 @@ public sealed class DesktopGame
             {
                 // Showing a frame reads the input for the next one; a frame not shown still must.
                 Raylib.PollInputEvents();
+                // The first still moment after start-up: its scratch memory goes back.
+                if (!trimmed) NativeHeap.Trim();
+                trimmed = true;
             }
             bool more = m_mode.AfterFrame(new RunMode.Frame(frame, draw, (clock.Elapsed.TotalSeconds - now) * 1000));
             if (!more || Raylib.WindowShouldClose() || m_platform.QuitRequested) break;
