@@ -6,25 +6,25 @@ using Taleth.Game;
 namespace Taleth.Desktop;
 
 /// <summary>
-/// The window and its loop: each drawn frame polls input, steps the engine once with the frame's
-/// real time, then draws what the engine holds. Screenshot and timing runs step a fixed 1/60 s so
-/// their pictures repeat.
+/// The window and its loop. Each frame waits for its turn at the display's rate, reads input,
+/// steps the engine once with the frame's real time and syncs the sound; it is drawn and shown
+/// only when its picture can have changed (<see cref="PictureChange"/>). The run mode says when to
+/// stop and may ask for fixed steps (screenshots, timings) or for every frame flat out.
 /// </summary>
 public sealed class DesktopGame
 {
     const float FixedStep = 1f / 60f;
-    const int BenchWarmUpFrames = 30;
 
     readonly LaunchOptions m_options;
     readonly DesktopPlatform m_platform;
+    readonly RunMode m_mode;
 
     public DesktopGame(LaunchOptions options, DesktopPlatform platform)
     {
         m_options = options;
         m_platform = platform;
+        m_mode = RunMode.For(options, platform);
     }
-
-    bool Fixed => m_options.ScreenshotFile is not null || m_options.BenchFrames > 0;
 
     public int Run()
     {
@@ -35,9 +35,12 @@ public sealed class DesktopGame
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (m_options.BenchFrames == 0) flags |= ConfigFlags.VSyncHint;
+        if (!m_mode.Unpaced) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        // The display server and GL driver take a while to start; the scene templates are read meanwhile.
+        var prefetch = Task.Run(PrefetchScene);
         Raylib.InitWindow((int)UIRoot.ReferenceWidth, (int)UIRoot.ReferenceHeight, "Taleth");
+        prefetch.Wait();
         if (!Raylib.IsWindowReady())
         {
             m_platform.WriteLog(LogLevel.Error, "no display: the window could not be opened (see the messages above)");
@@ -61,50 +64,87 @@ public sealed class DesktopGame
     int Loop()
     {
         using var fonts = LoadFonts();
-        bool idle = m_options.Demo is { } demo && demo.HasFlag(DemoEffects.Idle);
-        using var renderer = new FrameRenderer(message => m_platform.WarnOnce("shader", message), idle);
+        using var renderer = new FrameRenderer(message => m_platform.WarnOnce("shader", message));
         using var audio = new AudioMirror(message => m_platform.WarnOnce("audio", message));
         var measurer = new FontMeasurer(fonts);
         TextLayout.Measurer = measurer;
         var widgets = new WidgetPainter(fonts, measurer, renderer.Textures);
         var canvas = new List<ICanvasLayer> { widgets };
+        OpenScene();
+
+        var change = new PictureChange { IncludeIdleEffects = m_options.Demo is { } demo && demo.HasFlag(DemoEffects.Idle) };
+        FramePacer? pacer = null;
+        var clock = Stopwatch.StartNew();
+        double frameStart = 0;
+        bool trimmed = false;
+        for (int frame = 1; ; frame++)
+        {
+            if (!m_mode.Unpaced && frame > 1)
+            {
+                // The monitor is asked once the first frame is out: asking takes a moment, and the first frame waits for nothing.
+                pacer ??= new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+                Sleep(pacer.Wait(clock.Elapsed.TotalSeconds));
+            }
+            double now = clock.Elapsed.TotalSeconds;
+            float delta = m_mode.FixedStep ? FixedStep : (float)(now - frameStart);
+            frameStart = now;
+
+            InputPoller.Poll(Runtime.Input);
+            var window = Window();
+            MatchCamerasToWindow(window.Size);
+            Runtime.Step(delta);
+            change.NoteInput(Runtime.Input);
+            m_platform.Tick(Runtime.Time.RealTime);
+            audio.Sync();
+
+            float time = (float)Runtime.Time.Time;
+            var picture = change.Capture(Runtime.Roots, window, time);
+            bool draw = m_mode.DrawEveryFrame || change.CanHaveChanged;
+            if (draw)
+            {
+                renderer.Render(picture, Letterbox.Fit((int)window.Size.X, (int)window.Size.Y), time, canvas, m_mode.BeforePresent(frame));
+                change.Presented();
+            }
+            else
+            {
+                // Showing a frame reads the input for the next one; a frame not shown still must.
+                Raylib.PollInputEvents();
+                // The first still moment after start-up: its scratch memory goes back.
+                if (!trimmed) NativeHeap.Trim();
+                trimmed = true;
+            }
+            bool more = m_mode.AfterFrame(new RunMode.Frame(frame, draw, (clock.Elapsed.TotalSeconds - now) * 1000));
+            if (!more || Raylib.WindowShouldClose() || m_platform.QuitRequested) break;
+        }
+        return m_mode.Finish(renderer, widgets);
+    }
+
+    /// <summary>Reads and checks the templates of the first scenes, before anything else touches the engine.</summary>
+    void PrefetchScene()
+    {
+        var first = m_options.Demo is null ? new[] { OurConstant.strStart, OurConstant.strTitle } : new[] { DemoScene.Name };
+        foreach (var name in first) Runtime.Resources.LoadTemplate(SceneManager.Folder + name);
+    }
+
+    void OpenScene()
+    {
         if (m_options.Demo is { } effects)
         {
-            DemoScene.Build(effects);
-            DemoWidgets.Build();
+            DemoScene.Open(effects);
         }
         else
         {
             Runtime.Scenes.LoadScene(OurConstant.strStart);
         }
+    }
 
-        var times = new FrameTimes();
-        int frame = 0;
-        int exitCode = 0;
-        int lastFrame = m_options.BenchFrames > 0 ? BenchWarmUpFrames + m_options.BenchFrames : m_options.ScreenshotFile is not null ? m_options.Frames : int.MaxValue;
-        var watch = new Stopwatch();
-        while (!Raylib.WindowShouldClose() && !m_platform.QuitRequested && frame < lastFrame)
-        {
-            watch.Restart();
-            frame++;
-            var window = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var box = Letterbox.Fit((int)window.X, (int)window.Y);
-            InputPoller.Poll(Runtime.Input);
-            MatchCamerasToWindow(window);
-            Runtime.Step(Fixed ? FixedStep : Raylib.GetFrameTime());
-            m_platform.Tick(Runtime.Time.RealTime);
-            audio.Sync();
-            Action? capture = null;
-            if (frame == lastFrame && m_options.ScreenshotFile is { } file) capture = () => exitCode = SaveScreenshot(file);
-            renderer.Render(Runtime.Roots, window, box, (float)Runtime.Time.Time, canvas, capture);
-            if (frame > BenchWarmUpFrames && m_options.BenchFrames > 0) times.Add(watch.Elapsed.TotalMilliseconds);
-        }
-        if (m_options.BenchFrames > 0)
-        {
-            Console.WriteLine($"bench-render: {times.Count} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {renderer.LastItemCount} sprite pieces, {widgets.LastWidgetCount} widgets, all effects, after {BenchWarmUpFrames} warm-up frames, vsync off");
-            foreach (var line in times.Report()) Console.WriteLine(line);
-        }
-        return exitCode;
+    static FrameSnapshot.WindowView Window()
+        => new(new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+
+    /// <summary>Sleeps, never spinning; waking up to a millisecond late is fine, as the pacer keeps its deadlines.</summary>
+    static void Sleep(double seconds)
+    {
+        if (seconds > 0) Thread.Sleep((int)Math.Ceiling(seconds * 1000));
     }
 
     readonly List<Taleth.Engine.Camera> m_cameras = new();
@@ -118,33 +158,18 @@ public sealed class DesktopGame
 
     FontLibrary LoadFonts()
     {
-        var file = FontFinder.Find(m_options.FontFile, Environment.GetEnvironmentVariable, FontFinder.AskFontconfig, out var why);
-        var texts = new List<string>(DemoWidgets.Texts.Append(DemoWidgets.PanelText));
+        var cache = CacheFolder.Resolve(Environment.GetEnvironmentVariable);
+        var file = FontFinder.Find(m_options.FontFile, Environment.GetEnvironmentVariable,
+            () => FontFinder.AskFontconfigOnce(Path.Combine(cache, "fontconfig-ko.txt"), FontFinder.AskFontconfig), out var why);
+        // The glyphs of every text the game can show: the localization table, and the busy scene's own labels.
+        var texts = new List<string>();
         if (Runtime.Resources.LoadText("localization", reportMissing: false) is { } table) texts.Add(table.Text);
+        if (m_options.Demo is not null && Runtime.Resources.LoadText(SceneManager.Folder + DemoScene.Name, reportMissing: false) is { } scene) texts.Add(scene.Text);
         var glyphs = GlyphSet.From(texts);
         if (file is null) m_platform.WarnOnce("font", $"text: {why}; using the built-in Latin font, so Korean text shows as '?'");
-        var fonts = new FontLibrary(file, glyphs, message => m_platform.WarnOnce("font", "text: " + message));
-        if (!fonts.IsFallback) m_platform.WriteLog(LogLevel.Info, $"text: {fonts.FontFile}, {fonts.GlyphCount} glyphs at sizes {string.Join(", ", FontLibrary.BakedSizes)}");
+        var fonts = new FontLibrary(file, glyphs, cache, message => m_platform.WarnOnce("font", "text: " + message));
+        if (!fonts.IsFallback) m_platform.WriteLog(LogLevel.Info, $"text: {fonts.FontFile}, {fonts.GlyphCount} glyphs at sizes {string.Join(", ", FontLibrary.BakedSizes)}, baked on first use");
         return fonts;
-    }
-
-    int SaveScreenshot(string file)
-    {
-        try
-        {
-            var full = Path.GetFullPath(file);
-            if (Path.GetDirectoryName(full) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
-            var image = Raylib.LoadImageFromScreen();
-            bool saved = Raylib.ExportImage(image, full);
-            Raylib.UnloadImage(image);
-            if (saved) return 0;
-            m_platform.WriteLog(LogLevel.Error, $"screenshot: could not write '{full}'");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            m_platform.WriteLog(LogLevel.Error, $"screenshot: could not write '{file}': {e.Message}");
-        }
-        return 1;
     }
 
     static bool HasDisplay()

@@ -18,6 +18,8 @@ public static class CommandLine
           --frames N            frames to run before the screenshot (default 60)
           --demo EFFECTS        show the busy test scene with effects: none, all, idle (every effect at strength 0), or a comma list of grayscale, glitch, fog
           --bench-render N      draw the busy scene with all effects for N frames; print frame_ms_median and frame_ms_p99
+          --bench-idle SECONDS  wait 3 s, then measure SECONDS of running; print idle_cpu_pct, presented_fps and rss_mib
+          --bench-start         print first_frame_ms (process start to the first presented frame) and quit
           --help                print this text
         """;
 
@@ -70,6 +72,13 @@ public static class CommandLine
                     if (PositiveInt(Value()) is not { } bench) return Fail(out error, "--bench-render needs a whole number of frames above 0");
                     options = options with { BenchFrames = bench, Demo = DemoEffects.All };
                     break;
+                case "--bench-idle":
+                    if (PositiveSeconds(Value()) is not { } seconds) return Fail(out error, "--bench-idle needs a number of seconds above 0");
+                    options = options with { BenchIdleSeconds = seconds };
+                    break;
+                case "--bench-start":
+                    options = options with { BenchStart = true };
+                    break;
                 case "--demo":
                     if (ParseEffects(Value()) is not { } effects) return Fail(out error, "--demo needs none, all, idle, or a comma list of grayscale, glitch, fog");
                     options = options with { Demo = effects };
@@ -78,6 +87,8 @@ public static class CommandLine
                     return Fail(out error, $"unknown option '{arg}'");
             }
         }
+        int modes = (options.ScreenshotFile is null ? 0 : 1) + (options.BenchFrames > 0 ? 1 : 0) + (options.BenchIdleSeconds > 0 ? 1 : 0) + (options.BenchStart ? 1 : 0);
+        if (modes > 1) return Fail(out error, "--screenshot, --bench-render, --bench-idle and --bench-start go one at a time");
         return options;
     }
 
@@ -89,6 +100,9 @@ public static class CommandLine
 
     static int? PositiveInt(string? text)
         => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null;
+
+    static double? PositiveSeconds(string? text)
+        => double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) && s > 0 && double.IsFinite(s) ? s : null;
 
     static DemoEffects? ParseEffects(string? text)
     {

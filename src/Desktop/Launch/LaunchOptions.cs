@@ -17,6 +17,12 @@ public sealed record LaunchOptions
     /// <summary>Frames of the busy scene to time; 0 runs the game.</summary>
     public int BenchFrames { get; init; }
 
+    /// <summary>Seconds to measure the idle cost for, after a settling time; 0 runs the game.</summary>
+    public double BenchIdleSeconds { get; init; }
+
+    /// <summary>Times the start-up to the first presented frame, then quits.</summary>
+    public bool BenchStart { get; init; }
+
     /// <summary>Effects shown on the busy scene (see <see cref="DemoEffects"/>); null runs the game itself.</summary>
     public DemoEffects? Demo { get; init; }
     public string? FontFile { get; init; }

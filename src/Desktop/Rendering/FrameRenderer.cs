@@ -1,29 +1,31 @@
 using System.Numerics;
 using Raylib_cs;
 using Taleth.Engine;
-using Camera = Taleth.Engine.Camera;
 
 namespace Taleth.Desktop;
 
 /// <summary>
-/// Draws a frame: each active camera (lowest depth first) into its own window-sized picture, the
-/// picture through the screen-effect pass onto the window, then the canvas layers in the letter-box.
+/// Draws a frame from its draw data: each camera (lowest depth first) into a world picture of
+/// <see cref="WorldResolution"/>, a camera whose effects show through the screen-effect pass; the
+/// picture scaled up onto the window; then the canvas layers in the letter-box at the window's own resolution.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
+    // GL blend factors and equation.
+    const int One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
+
     readonly TextureCache m_textures = new();
     readonly WorldPainter m_painter;
     readonly LiftShader m_lift;
     readonly EffectShader m_effects;
-    readonly ScreenEffects m_gathered = new();
-    readonly List<Camera> m_cameras = new();
-    readonly List<RenderTexture2D> m_targets = new();
-    Vector2 m_targetSize;
+    RenderTexture2D m_world;
+    RenderTexture2D m_camera;
+    Vector2 m_pictureSize;
+    uint m_bound;
+    bool m_worldCleared;
 
-    /// <param name="includeIdleEffects">Run the effect pass for effects at strength 0 too (to show they change nothing).</param>
-    public FrameRenderer(Action<string> warn, bool includeIdleEffects = false)
+    public FrameRenderer(Action<string> warn)
     {
-        m_gathered.IncludeIdle = includeIdleEffects;
         m_lift = new LiftShader(warn);
         m_painter = new WorldPainter(m_textures, m_lift);
         m_effects = new EffectShader(warn);
@@ -32,33 +34,15 @@ public sealed class FrameRenderer : IDisposable
     public TextureCache Textures => m_textures;
     public int LastItemCount { get; private set; }
 
-    /// <summary>Draws the frame; <paramref name="beforePresent"/> runs when everything is drawn, before the frame is shown.</summary>
-    public void Render(IReadOnlyList<SceneObject> roots, Vector2 window, Letterbox box, float time, IReadOnlyList<ICanvasLayer> canvas, Action? beforePresent)
+    /// <summary>Draws and shows the frame; <paramref name="beforePresent"/> runs when everything is drawn, before the frame is shown.</summary>
+    public void Render(FrameSnapshot frame, Letterbox box, float time, IReadOnlyList<ICanvasLayer> canvas, Action? beforePresent)
     {
-        CameraList.Collect(roots, m_cameras);
-        EnsureTargets(window, m_cameras.Count);
+        var window = frame.Window.Size;
         LastItemCount = 0;
-        for (int i = 0; i < m_cameras.Count; i++)
-        {
-            var camera = m_cameras[i];
-            Raylib.BeginTextureMode(m_targets[i]);
-            Raylib.ClearBackground(camera.ClearColor ? RaylibColor.From(camera.BackgroundColor) : new Raylib_cs.Color(0, 0, 0, 0));
-            m_painter.Paint(camera, roots, window);
-            LastItemCount += m_painter.LastItemCount;
-            Raylib.EndTextureMode();
-        }
-
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        for (int i = 0; i < m_cameras.Count; i++)
-        {
-            m_gathered.Gather(m_cameras[i]);
-            bool withEffects = m_gathered.Any && m_effects.Begin(m_gathered, m_cameras[i], window, time, m_textures);
-            var texture = m_targets[i].Texture;
-            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, window.X, window.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
-            if (withEffects) Raylib.EndShaderMode();
-        }
-        foreach (var layer in canvas) layer.Paint(box);
+        if (frame.Cameras.Any()) PaintWorld(frame, window, time);
+        else Raylib.ClearBackground(Raylib_cs.Color.Black);
+        foreach (var layer in canvas) layer.Paint(box, frame);
         if (beforePresent is not null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -67,26 +51,114 @@ public sealed class FrameRenderer : IDisposable
         Raylib.EndDrawing();
     }
 
-    void EnsureTargets(Vector2 size, int count)
+    /// <summary>
+    /// Every camera's part goes into one world picture, which is then scaled onto the window in a
+    /// single pass. The picture keeps its colours multiplied by their coverage (alpha), so sprites
+    /// are laid over it, and a camera's effect picture over it, with the same "over" rule, and a
+    /// part left empty shows the window's black.
+    /// </summary>
+    void PaintWorld(FrameSnapshot frame, Vector2 window, float time)
     {
-        if (size != m_targetSize)
+        var size = WorldResolution.For(window);
+        EnsureTargets(size);
+        m_worldCleared = false;
+        foreach (var view in frame.Cameras)
         {
-            foreach (var target in m_targets) Raylib.UnloadRenderTexture(target);
-            m_targets.Clear();
-            m_targetSize = size;
+            LastItemCount += view.Items.Count;
+            // The effect pass runs only while one of the camera's effects shows, at the world picture's size.
+            if (view.Effects.Any) PaintThroughEffects(view, size, time);
+            else PaintInto(World(), view, size);
         }
-        while (m_targets.Count < count)
-        {
-            var target = Raylib.LoadRenderTexture((int)size.X, (int)size.Y);
-            Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
-            m_targets.Add(target);
-        }
+        if (!m_worldCleared) World();
+        Unbind();
+        // The picture holds the world over black already: it replaces what the window had.
+        Rlgl.DisableColorBlend();
+        Blit(m_world, window);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    void PaintThroughEffects(FrameSnapshot.CameraView view, Vector2 size, float time)
+    {
+        Bind(m_camera);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        PaintInto(m_camera, view, size);
+        World();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        bool shaded = m_effects.Begin(view.Effects, view.Camera, size, time, m_textures);
+        Blit(m_camera, size);
+        if (shaded) Raylib.EndShaderMode();
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>One camera's sprites over a picture: colour laid "over" by its alpha, alpha kept as coverage.</summary>
+    void PaintInto(RenderTexture2D picture, FrameSnapshot.CameraView view, Vector2 size)
+    {
+        Bind(picture);
+        if (view.Clear) Raylib.ClearBackground(RaylibColor.From(view.Background));
+        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        m_painter.Paint(view, size);
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>Draws into the world picture from here on, emptied the first time in a frame.</summary>
+    RenderTexture2D World()
+    {
+        Bind(m_world);
+        if (!m_worldCleared) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        m_worldCleared = true;
+        return m_world;
+    }
+
+    /// <summary>
+    /// Draws into <paramref name="picture"/>; stays on it while it is asked for again, since each
+    /// change of target makes software GL finish everything drawn so far.
+    /// </summary>
+    void Bind(RenderTexture2D picture)
+    {
+        if (m_bound == picture.Id) return;
+        if (m_bound != 0) Raylib.EndTextureMode();
+        Raylib.BeginTextureMode(picture);
+        m_bound = picture.Id;
+    }
+
+    void Unbind()
+    {
+        if (m_bound != 0) Raylib.EndTextureMode();
+        m_bound = 0;
+    }
+
+    /// <summary>Lays a picture over the whole target; pictures drawn into are stored upside down.</summary>
+    static void Blit(RenderTexture2D picture, Vector2 size)
+    {
+        var texture = picture.Texture;
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, size.X, size.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
+    /// <summary>The world picture, and one for a camera's part before its effects, shared by every camera in turn.</summary>
+    void EnsureTargets(Vector2 size)
+    {
+        if (size == m_pictureSize) return;
+        UnloadTargets();
+        m_world = Raylib.LoadRenderTexture((int)size.X, (int)size.Y);
+        m_camera = Raylib.LoadRenderTexture((int)size.X, (int)size.Y);
+        Raylib.SetTextureFilter(m_world.Texture, TextureFilter.Point);
+        Raylib.SetTextureFilter(m_camera.Texture, TextureFilter.Point);
+        m_pictureSize = size;
+    }
+
+    void UnloadTargets()
+    {
+        if (m_pictureSize == Vector2.Zero) return;
+        Raylib.UnloadRenderTexture(m_world);
+        Raylib.UnloadRenderTexture(m_camera);
+        m_pictureSize = Vector2.Zero;
     }
 
     public void Dispose()
     {
-        foreach (var target in m_targets) Raylib.UnloadRenderTexture(target);
-        m_targets.Clear();
+        UnloadTargets();
         m_effects.Dispose();
         m_lift.Dispose();
         m_textures.Dispose();

@@ -26,17 +26,16 @@ public sealed class WidgetPainter : ICanvasLayer
 
     public int LastWidgetCount { get; private set; }
 
-    public void Paint(Letterbox box)
+    public void Paint(Letterbox box, FrameSnapshot frame)
     {
-        var widgets = UICanvas.DrawList();
-        LastWidgetCount = widgets.Count;
+        LastWidgetCount = frame.Widgets.Count;
         m_clip = null;
-        foreach (var widget in widgets)
+        foreach (var look in frame.Widgets)
         {
-            var clip = widget.ClipRect;
+            var clip = look.Clip;
             if (clip != m_clip) Clip(clip, box);
             if (clip is { Width: <= 0 } or { Height: <= 0 }) continue;
-            switch (widget)
+            switch (look.Widget)
             {
                 case UISprite sprite: PaintSprite(sprite, box); break;
                 case UILabel label: PaintLabel(label, box); break;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using Taleth.Engine;
-using Camera = Taleth.Engine.Camera;
 
 namespace Taleth.Desktop;
 
@@ -10,8 +9,6 @@ public sealed class WorldPainter
 {
     readonly TextureCache m_textures;
     readonly LiftShader m_lift;
-    readonly DrawListBuilder m_builder = new();
-    readonly List<DrawItem> m_items = new();
 
     public WorldPainter(TextureCache textures, LiftShader lift)
     {
@@ -19,15 +16,12 @@ public sealed class WorldPainter
         m_lift = lift;
     }
 
-    public int LastItemCount => m_items.Count;
-
-    public void Paint(Camera camera, IReadOnlyList<SceneObject> roots, Vector2 pictureSize)
+    public void Paint(FrameSnapshot.CameraView view, Vector2 pictureSize)
     {
-        m_builder.Build(camera, roots, m_items);
-        float pixelsPerUnit = pictureSize.Y / (2f * Math.Max(0.0001f, camera.OrthographicSize));
-        var centre = camera.Transform.Position;
+        float pixelsPerUnit = pictureSize.Y / (2f * Math.Max(0.0001f, view.OrthographicSize));
+        var centre = view.Position;
         var half = pictureSize / 2f;
-        foreach (var item in m_items)
+        foreach (var item in view.Items)
         {
             var texture = m_textures.For(item.Sprite);
             var pivot = new Vector2(half.X + (item.Position.X - centre.X) * pixelsPerUnit, half.Y - (item.Position.Y - centre.Y) * pixelsPerUnit);

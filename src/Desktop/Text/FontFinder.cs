@@ -38,6 +38,25 @@ public static class FontFinder
         return null;
     }
 
+    /// <summary>
+    /// Fontconfig's answer as kept from an earlier run while that file still exists, so a start does
+    /// not wait for another process; else fontconfig is asked and its answer kept in <paramref name="cacheFile"/>.
+    /// </summary>
+    public static string? AskFontconfigOnce(string cacheFile, Func<string?> fontconfig)
+    {
+        try
+        {
+            if (File.Exists(cacheFile) && File.ReadAllText(cacheFile).Trim() is { Length: > 0 } kept && File.Exists(kept)) return kept;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Asked again below.
+        }
+        var answer = fontconfig();
+        if (answer is not null) CacheFolder.TryWrite(cacheFile, stream => stream.Write(System.Text.Encoding.UTF8.GetBytes(answer)));
+        return answer;
+    }
+
     /// <summary>Asks fontconfig for the best Korean font's file; null when fontconfig is missing or has none.</summary>
     public static string? AskFontconfig()
     {

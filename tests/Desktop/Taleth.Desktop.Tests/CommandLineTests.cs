@@ -35,6 +35,21 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData(10.0, "--bench-idle", "10")]
+    [InlineData(2.5, "--bench-idle", "2.5", "--demo", "all", "--fullscreen")]
+    public void Bench_idle_takes_seconds_and_goes_with_the_other_options(double seconds, params string[] args)
+    {
+        var options = CommandLine.Parse(args, out var error)!;
+        Assert.Null(error);
+        Assert.Equal(seconds, options.BenchIdleSeconds);
+        Assert.IsType<IdleBenchMode>(RunMode.For(options, null!));
+    }
+
+    [Fact]
+    public void Bench_start_is_a_flag()
+        => Assert.IsType<StartBenchMode>(RunMode.For(CommandLine.Parse(new[] { "--bench-start", "--windowed" }, out _)!, null!));
+
+    [Theory]
     [InlineData("--data-dir needs a folder", "--data-dir")]
     [InlineData("--data-dir needs a folder", "--data-dir", "--windowed")]
     [InlineData("--frames needs a whole number above 0", "--frames", "-3")]
@@ -44,6 +59,10 @@ public sealed class CommandLineTests
     [InlineData("--demo needs none, all, idle, or a comma list of grayscale, glitch, fog", "--demo", "rain")]
     [InlineData("unknown option 'data-dir'", "data-dir")]
     [InlineData("--new-game and --continue cannot be used together", "--continue", "--new-game")]
+    [InlineData("--bench-idle needs a number of seconds above 0", "--bench-idle", "0")]
+    [InlineData("--bench-idle needs a number of seconds above 0", "--bench-idle", "soon")]
+    [InlineData("--screenshot, --bench-render, --bench-idle and --bench-start go one at a time", "--bench-start", "--bench-idle", "5")]
+    [InlineData("--screenshot, --bench-render, --bench-idle and --bench-start go one at a time", "--screenshot", "a.png", "--bench-render", "5")]
     public void Mistakes_say_what_was_wrong(string message, params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

@@ -23,6 +23,29 @@ public sealed class PlatformTests
     }
 
     [Theory]
+    [InlineData("/xdg", "/xdg/taleth")]
+    [InlineData("relative/xdg", "/home/ann/.cache/taleth")]
+    [InlineData(null, "/home/ann/.cache/taleth")]
+    public void The_cache_folder_is_the_users_cache_folder(string? xdg, string expected)
+    {
+        var values = new List<(string, string)> { ("HOME", "/home/ann") };
+        if (xdg is not null) values.Add(("XDG_CACHE_HOME", xdg));
+        Assert.Equal(expected, CacheFolder.Resolve(Env(values.ToArray())));
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 2, 640, 360)]
+    [InlineData(1920, 1080, 3, 640, 360)]
+    [InlineData(1280, 1024, 3, 427, 342)]
+    [InlineData(1280, 300, 1, 1280, 300)]
+    public void The_world_is_drawn_at_about_360_rows_scaled_by_a_whole_number(int windowWidth, int windowHeight, int scale, float width, float height)
+    {
+        var window = new System.Numerics.Vector2(windowWidth, windowHeight);
+        Assert.Equal(scale, WorldResolution.Scale(window));
+        Assert.Equal(new System.Numerics.Vector2(width, height), WorldResolution.For(window));
+    }
+
+    [Theory]
     [InlineData("ko_KR.UTF-8", "Korean")]
     [InlineData("en_US.UTF-8", "English")]
     [InlineData("ja_JP", "Japanese")]

@@ -15,7 +15,10 @@ public sealed class SmokeTests : IDisposable
     string Shot(string name) => Path.Combine(m_dir, name + ".png");
     string DataDir => Path.Combine(m_dir, "data");
 
-    GameProcess.Result Run(params string[] args) => GameProcess.Run(withDisplay: true, args.Concat(new[] { "--data-dir", DataDir }).ToArray());
+    string CacheDir => Path.Combine(m_dir, "cache");
+
+    GameProcess.Result Run(params string[] args)
+        => GameProcess.Run(withDisplay: true, new Dictionary<string, string> { ["XDG_CACHE_HOME"] = CacheDir }, args.Concat(new[] { "--data-dir", DataDir }).ToArray());
 
     [Fact]
     public void The_game_starts_hands_over_to_the_title_and_saves_a_picture_that_is_not_blank()
@@ -68,6 +71,20 @@ public sealed class SmokeTests : IDisposable
     }
 
     [Fact]
+    public void Baked_fonts_are_kept_in_the_cache_and_a_damaged_one_is_baked_again()
+    {
+        Assert.Equal(0, Run("--demo", "none", "--screenshot", Shot("first"), "--frames", "5").ExitCode);
+        var fonts = Path.Combine(CacheDir, "taleth", "fonts");
+        var baked = Directory.GetFiles(fonts, "*.atlas").ToDictionary(f => f, f => File.ReadAllBytes(f));
+        Assert.NotEmpty(baked);
+        foreach (var file in baked.Keys) File.WriteAllBytes(file, baked[file].AsSpan(0, baked[file].Length / 2).ToArray());
+        var again = Run("--demo", "none", "--screenshot", Shot("again"), "--frames", "5");
+        Assert.Equal(0, again.ExitCode);
+        Assert.Equal(0.0, Picture.Load(Shot("again")).DifferenceFrom(Picture.Load(Shot("first"))));
+        Assert.All(baked, pair => Assert.Equal(pair.Value, File.ReadAllBytes(pair.Key)));
+    }
+
+    [Fact]
     public void A_missing_font_is_reported_once_and_the_game_still_runs()
     {
         var result = Run("--font", "/nonexistent/font.ttf", "--screenshot", Shot("latin"), "--frames", "10");
@@ -100,6 +117,25 @@ public sealed class SmokeTests : IDisposable
         Assert.Equal(0, result.ExitCode);
         Assert.Matches(@"(?m)^frame_ms_median: \d+\.\d\d$", result.Output);
         Assert.Matches(@"(?m)^frame_ms_p99: \d+\.\d\d$", result.Output);
+    }
+
+    [Fact]
+    public void Bench_idle_measures_a_scene_that_changes_every_frame_and_never_runs_faster_than_the_display()
+    {
+        var result = Run("--bench-idle", "1", "--demo", "all");
+        Assert.Equal(0, result.ExitCode);
+        Assert.Matches(@"(?m)^idle_cpu_pct: \d+\.\d$", result.Output);
+        Assert.Matches(@"(?m)^rss_mib: \d+\.\d$", result.Output);
+        var fps = double.Parse(System.Text.RegularExpressions.Regex.Match(result.Output, @"(?m)^presented_fps: (\d+\.\d)$").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(fps, 1, 61);
+    }
+
+    [Fact]
+    public void Bench_start_prints_the_time_to_the_first_frame()
+    {
+        var result = Run("--bench-start");
+        Assert.Equal(0, result.ExitCode);
+        Assert.Matches(@"(?m)^first_frame_ms: \d+$", result.Output);
     }
 
     [Fact]

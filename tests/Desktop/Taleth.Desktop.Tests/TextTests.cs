@@ -50,6 +50,34 @@ public sealed class TextTests
         }
     }
 
+    [Fact]
+    public void Fontconfig_is_asked_once_and_asked_again_only_when_its_answer_is_gone_or_unreadable()
+    {
+        var dir = Directory.CreateTempSubdirectory("taleth-cache-").FullName;
+        try
+        {
+            var cache = Path.Combine(dir, "sub", "fontconfig-ko.txt");
+            var font = Path.Combine(dir, "a.ttf");
+            File.WriteAllText(font, "");
+            int asked = 0;
+            string? Ask() { asked++; return font; }
+            Assert.Equal(font, FontFinder.AskFontconfigOnce(cache, Ask));
+            Assert.Equal(font, FontFinder.AskFontconfigOnce(cache, Ask));
+            Assert.Equal(1, asked);
+            File.WriteAllText(cache, "/gone/font.ttf");
+            Assert.Equal(font, FontFinder.AskFontconfigOnce(cache, Ask));
+            Assert.Equal(2, asked);
+            File.Delete(cache);
+            Directory.CreateDirectory(cache);
+            Assert.Equal(font, FontFinder.AskFontconfigOnce(cache, Ask));
+            Assert.Equal(3, asked);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(50, 5)]
     [InlineData(99, 10)]

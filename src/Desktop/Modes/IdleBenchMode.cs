@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Taleth.Desktop;
+
+/// <summary>
+/// Measures what the running game costs the machine: after a settling time it counts the
+/// process's processor time (user and system, every thread) and the presented frames over a
+/// window of wall time, then prints them with the resident memory and quits.
+/// </summary>
+public sealed class IdleBenchMode : RunMode
+{
+    public const double SettleSeconds = 3;
+
+    readonly double m_seconds;
+    readonly Stopwatch m_wall = Stopwatch.StartNew();
+    readonly Process m_process = Process.GetCurrentProcess();
+    TimeSpan m_cpuAtStart;
+    double m_wallAtStart = -1;
+    int m_presented;
+
+    public IdleBenchMode(double seconds) => m_seconds = seconds;
+
+    public override bool AfterFrame(Frame frame)
+    {
+        double now = m_wall.Elapsed.TotalSeconds;
+        if (m_wallAtStart < 0)
+        {
+            if (now < SettleSeconds) return true;
+            m_wallAtStart = now;
+            m_cpuAtStart = Cpu();
+            return true;
+        }
+        if (frame.Presented) m_presented++;
+        return now - m_wallAtStart < m_seconds;
+    }
+
+    public override int Finish(FrameRenderer renderer, WidgetPainter widgets)
+    {
+        if (m_wallAtStart < 0) return 0;
+        double window = m_wall.Elapsed.TotalSeconds - m_wallAtStart;
+        double cpu = (Cpu() - m_cpuAtStart).TotalSeconds;
+        m_process.Refresh();
+        Console.WriteLine("idle_cpu_pct: " + (100 * cpu / window).ToString("0.0", CultureInfo.InvariantCulture));
+        Console.WriteLine("presented_fps: " + (m_presented / window).ToString("0.0", CultureInfo.InvariantCulture));
+        Console.WriteLine("rss_mib: " + (m_process.WorkingSet64 / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture));
+        return 0;
+    }
+
+    TimeSpan Cpu()
+    {
+        m_process.Refresh();
+        return m_process.TotalProcessorTime;
+    }
+}
