@@ -6,7 +6,8 @@ namespace Taleth.Desktop.Tests;
 
 /// <summary>
 /// The game in a real window on a virtual display, driven by real input: xdotool for the player's
-/// way from the logo to the options menu, the X test extension where a press must be timed.
+/// way from the logo to the options menu, into the house and back, the X test extension where a
+/// press must be timed.
 /// </summary>
 public sealed class WindowDrivingTests : IDisposable
 {
@@ -16,6 +17,8 @@ public sealed class WindowDrivingTests : IDisposable
     static readonly (int X, int Y) s_settingsButton = (340, 372);
     static readonly (int X, int Y) s_musicFill = (620, 420);
     static readonly (int X, int Y) s_secondSlot = (764, 262);
+    static readonly (int X, int Y) s_continueButton = (340, 296);
+    static readonly (int X, int Y) s_pauseToTitleButton = (525, 600);
 
     readonly ITestOutputHelper m_output;
     readonly string m_dataDir = Directory.CreateTempSubdirectory("taleth-drive-").FullName;
@@ -57,6 +60,18 @@ public sealed class WindowDrivingTests : IDisposable
     bool ShowsMenu() => Near(m_screen.At(s_newGameButton.X, s_newGameButton.Y), 0x3B, 0x34, 0x48);
     bool ShowsSettings() => Near(m_screen.At(s_musicFill.X, s_musicFill.Y), 0xC9, 0xA8, 0x5C);
 
+    /// <summary>A room is drawn in many shades; the title and the menu in a few flat colours.</summary>
+    bool ShowsRoom()
+    {
+        var pixels = m_screen.Grab(240, 160, 800, 400);
+        var shades = new HashSet<int>();
+        for (int i = 0; i < pixels.Length; i += 4) shades.Add(pixels[i] | pixels[i + 1] << 8 | pixels[i + 2] << 16);
+        return shades.Count > 150 && !ShowsMenu() && !ShowsSettings();
+    }
+
+    void Click((int X, int Y) at)
+        => m_display.XDoTool("mousemove", at.X.ToString(), at.Y.ToString(), "mousedown", "1", "sleep", "0.05", "mouseup", "1");
+
     static void WaitFor(Func<bool> condition, double seconds, string what)
     {
         var watch = Stopwatch.StartNew();
@@ -88,6 +103,28 @@ public sealed class WindowDrivingTests : IDisposable
         m_display.XDoTool("mousemove", s_settingsButton.X.ToString(), s_settingsButton.Y.ToString(), "mousedown", "1", "sleep", "0.05", "mouseup", "1");
         WaitFor(ShowsSettings, 3, "settings view");
         Assert.False(ShowsMenu());
+        Assert.False(m_game!.HasExited);
+    }
+
+    [Fact]
+    public void New_game_reaches_the_first_room_and_the_pause_menu_leads_back_to_the_title_and_into_the_house_again()
+    {
+        OpenMenu();
+        Click(s_newGameButton);
+        WaitFor(ShowsRoom, 15, "first room");
+        Thread.Sleep(2000);
+
+        m_display.XDoTool("key", "Escape");
+        WaitFor(ShowsSettings, 5, "pause menu");
+        Thread.Sleep(600);
+        Click(s_pauseToTitleButton);
+        WaitFor(ShowsTitle, 10, "title");
+        Thread.Sleep(1600);
+        Click((640, 400));
+        WaitFor(ShowsMenu, 5, "options menu");
+        Thread.Sleep(600);
+        Click(s_continueButton);
+        WaitFor(ShowsRoom, 15, "room after continue");
         Assert.False(m_game!.HasExited);
     }
 
