@@ -52,9 +52,14 @@ public sealed class DirectingFixture : IDisposable
 
     public void Window(string name, string json) => Engine.WriteContent($"DirectingUI/{name}.json", json);
 
-    /// <summary>Opens the scene in chapter 1 with the given chapter rows (tables not given are empty).</summary>
+    /// <summary>
+    /// Opens the scene in chapter 1 with the given chapter rows (tables not given are empty; a trigger
+    /// table without rows would be reported when a stage raises its trigger, so it gets one that never matches).
+    /// </summary>
     public RecordingGameScene Open(params (string Table, string Rows)[] chapter)
     {
+        if (!chapter.Any(t => t.Table == "trigger"))
+            chapter = chapter.Append(("trigger", StoryFixture.Trigger(99, ChapterTriggerType.Must, 99, 0))).ToArray();
         Story.Chapter(1, chapter);
         return Story.Open(chapter: 1);
     }
