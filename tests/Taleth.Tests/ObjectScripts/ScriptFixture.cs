@@ -55,6 +55,35 @@ public sealed class ScriptFixture : IDisposable
         { "chapter_1": { "trigger": [ {{triggers}} ], "action": [ {{actions}} ], "scenario": [ {{scenario}} ], "choice": [ {{choice}} ], "animation": [] } }
         """);
 
+    /// <summary>
+    /// The shipped dialogue window, its items and the tendency reward (note 999, the sidelight, the
+    /// sound), copied next to the test's own content.
+    /// </summary>
+    public void ShippedDialog()
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
+        foreach (var file in new[] { "UI/dialog.json", "UI/dialog_item.json", "UI/sidelight.json", "UI/message_note.json", "Sound/type.json", "Sound/tendency_1.json" })
+            Engine.WriteContent(file, File.ReadAllText(Path.Combine(shipped, file)));
+        foreach (var folder in new[] { "Sprites/portrait", "Sprites/ui" })
+        {
+            foreach (var file in Directory.GetFiles(Path.Combine(shipped, folder)))
+                Engine.WriteContent(Path.Combine(folder, Path.GetFileName(file)), File.ReadAllText(file));
+        }
+        World.Tables(("message_popup", k_note));
+    }
+
+    const string k_note = """{ "iID": 999, "iGroupID": 0, "strPopupName": "message_note", "strTextKey": "text_message_popup_999" }""";
+
+    /// <summary>The game scene's dialogue window (made on first use).</summary>
+    public DialogUI Dialog => (DialogUI)Scene.DialogPopup!;
+
+    /// <summary>A click on the window: the first finishes a line being typed, the next moves on.</summary>
+    public void Read()
+    {
+        Dialog.OnClickMe();
+        Dialog.OnClickMe();
+    }
+
     public RecordingGameScene Open(Action<GameStorage>? prepare = null) => World.Open(prepare);
 
     public MapObj Box(MapType room = MapType.Basement) => World.Room(room).GetMapObj("box")!;

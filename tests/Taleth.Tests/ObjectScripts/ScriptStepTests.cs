@@ -215,4 +215,31 @@ public sealed class ScriptStepTests : IDisposable
 
         Assert.Equal(1, m_fx.Calls().Count);
     }
+
+    [Fact]
+    public void A_message_without_the_dialogue_window_is_reported_and_the_script_stops_there()
+    {
+        m_fx.Box($"[ {Step("look", 0, "after", "\"m_messageNPC\": 1, \"m_messageKey\": [ \"line\" ]")}, {Hit("after")} ]", start: "look");
+        m_fx.Open();
+
+        m_fx.Box().ExecAction();
+
+        Assert.Equal(["None GameObject CreateUI : dialog"], m_fx.Scene.Errors);
+        Assert.Equal("look", m_fx.Script().CurrentAction!.ActionName);
+        Assert.Equal(0, m_fx.Calls().Count);
+    }
+
+    [Theory]
+    [InlineData(2, "\"m_chapterAction\": 7, \"m_chapterTarget\": 777, \"m_chapterParam\": \"1\"", "Not found table ID : 777")]
+    [InlineData(3, "\"m_tokenID\": 99", "Not found group table ID : 99")]
+    public void A_step_naming_a_missing_record_is_reported_and_the_script_goes_on(int type, string fields, string message)
+    {
+        m_fx.Box($"[ {Step("bad", type, "after", fields)}, {Hit("after")} ]", start: "bad");
+        m_fx.Open();
+
+        m_fx.Box().ExecAction();
+
+        Assert.Equal([message], m_fx.Scene.Errors);
+        Assert.Equal(1, m_fx.Calls().Count);
+    }
 }
