@@ -82,6 +82,10 @@ public partial class MoveObj
         });
     }
 
+    /// <summary>A directing stage's movement: walk or jump to the row's point, then face as it says. No trigger.</summary>
+    public virtual void MoveByDirecting(DirectingNPCData data)
+        => MoveByAnimation(data.AniType, data.Pos, data.Speed, () => (this as AnimationObj)?.SetLook(data.Look));
+
     /// <summary>Holds or releases this object's one pointer block; repeating a value changes nothing.</summary>
     public void PreventOperation(bool val)
     {

@@ -43,6 +43,32 @@ public sealed class ShippedGameSceneTests : IDisposable
         Assert.True(reports.Count == 0, string.Join("\n", reports));
     }
 
+    /// <summary>
+    /// Reads the dialogues that come up within <paramref name="seconds"/> as a player would: the
+    /// space key on lines, digit key 1 held on options. Answers how many choice sets were answered; it stops once two were and the window is closed.
+    /// </summary>
+    int ReadDialogues(GameScene scene, float seconds)
+    {
+        int choices = 0;
+        for (float t = 0; t < seconds; t += 0.25f)
+        {
+            if (scene.DialogPopup is DialogUI { SceneObject.ActiveSelf: true } dialog)
+            {
+                if (dialog.ListItem.Any(i => i.SceneObject.ActiveSelf))
+                {
+                    choices++;
+                    scene.OnKeyDownNumber(1);
+                    m_engine.StepSeconds(1.5f);
+                    scene.OnKeyUpNumber(1);
+                }
+                else scene.OnKeyDownSpace();
+            }
+            else if (choices == 2) return choices;
+            m_engine.StepSeconds(0.25f);
+        }
+        return choices;
+    }
+
     [Fact]
     public void Chapter_1_opens_in_the_dark_basement_and_ends_with_the_hero_free_in_the_living_room()
     {
@@ -60,6 +86,9 @@ public sealed class ShippedGameSceneTests : IDisposable
 
             m_engine.StepSeconds(12);
             Assert.Equal(new[] { "woke" }, bind.Token);
+            // The voice's first lines, a plain choice and a held one; the walk to the door waits for them.
+            Assert.Equal(2, ReadDialogues(scene, 60));
+            Assert.Equal(2, bind.GetTendencyScore(TendencyType.Desire));
 
             m_engine.StepSeconds(14);
             Assert.Equal(2, bind.Chapter);

@@ -57,7 +57,7 @@ public sealed class WorldFixture : IDisposable
     }
     """;
 
-    // States "0", "1", "2" with scripts and a last child that state changes leave alone.
+    // States "0", "1", "2" with scripts (a step that needs no dialogue window) and a last child that state changes leave alone.
     const string k_box = """
     {
       "name": "box",
@@ -67,9 +67,9 @@ public sealed class WorldFixture : IDisposable
         { "type": "ObjEvent", "m_onTrigger": [ { "m_target": "@.#MapObj", "m_method": "OnContact" } ] }
       ],
       "children": [
-        { "name": "0", "components": [ { "type": "ObjAction", "m_startAction": "look", "m_actionList": [ { "m_actionName": "look" } ] } ] },
-        { "name": "1", "components": [ { "type": "ObjAction", "m_startAction": "look", "m_actionList": [ { "m_actionName": "look" } ] } ] },
-        { "name": "2", "components": [ { "type": "ObjAction", "m_startAction": "look", "m_actionList": [ { "m_actionName": "look" } ] } ] },
+        { "name": "0", "components": [ { "type": "ObjAction", "m_startAction": "look", "m_actionList": [ { "m_actionName": "look", "m_actionType": 5 } ] } ] },
+        { "name": "1", "components": [ { "type": "ObjAction", "m_startAction": "look", "m_actionList": [ { "m_actionName": "look", "m_actionType": 5 } ] } ] },
+        { "name": "2", "components": [ { "type": "ObjAction", "m_startAction": "look", "m_actionList": [ { "m_actionName": "look", "m_actionType": 5 } ] } ] },
         { "name": "shadow" }
       ]
     }
