@@ -69,8 +69,8 @@ public sealed class FrameSnapshot
             var at = new Vector2(Position.X, Position.Y);
             foreach (var fog in Effects.Fog)
             {
-                // Fog that drifts slowly shows a new picture only once it has moved a whole pixel of the world picture.
-                var offset = grid.Cell(fog.Offset(time, at));
+                // Fog that drifts slowly shows a new picture only once it has moved a whole pixel of its own picture.
+                var offset = grid.Cell(fog.Offset(time, at) * ScreenEffects.FogResolution);
                 m_effectValues.Add(fog.Color.R);
                 m_effectValues.Add(fog.Color.G);
                 m_effectValues.Add(fog.Color.B);

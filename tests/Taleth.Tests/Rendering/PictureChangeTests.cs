@@ -148,8 +148,8 @@ public sealed class PictureChangeTests : IDisposable
             case "effect transition": m_volume.StartTask(Grey(m_volume)); break;
             case "light blink": m_light.Intensity = 0; break;
             case "glitch": m_glitch.ScanLineJitter = 0.3f; break;
-            // 3 units a second: nearly two world pixels a frame.
-            case "drifting fog": m_fog.HorizontalSpeed = 3f; break;
+            // 4 units a second: more than a pixel of the fog's picture a frame.
+            case "drifting fog": m_fog.HorizontalSpeed = 4f; break;
             case "camera move": m_camera.Transform.LocalPosition += new Vector3(0, 0.5f, 0); break;
             case "key press": Runtime.Input.SetKey(Key.Space, true); break;
             case "pointer move": Runtime.Input.PointerPosition = new Vector2(300, 200); break;
@@ -162,14 +162,15 @@ public sealed class PictureChangeTests : IDisposable
 
     [Theory]
     [InlineData(0.2f, 0f, 120)]
-    [InlineData(0f, -0.1f, 180)]
-    public void Slowly_drifting_fog_is_drawn_once_per_world_pixel_it_moved(float speedX, float speedY, int frames)
+    [InlineData(0f, -0.1f, 300)]
+    public void Slowly_drifting_fog_is_drawn_once_per_pixel_of_its_picture_it_moved(float speedX, float speedY, int frames)
     {
         Frame();
         m_fog.HorizontalSpeed = speedX;
         m_fog.VerticalSpeed = speedY;
         int drawn = DrawnOf(frames);
-        float pixels = MathF.Abs(speedX + speedY) * frames / 60f * PictureRows / (2 * m_camera.OrthographicSize);
+        float pixels = MathF.Abs(speedX + speedY) * frames / 60f * PictureRows * ScreenEffects.FogResolution / (2 * m_camera.OrthographicSize);
+        Assert.True(pixels >= 3, "the case must drift a few pixels");
         Assert.InRange(drawn, pixels - 1, pixels + 1);
     }
 
