@@ -98,7 +98,7 @@ public sealed class DesktopGame
             audio.Sync();
 
             float time = (float)Runtime.Time.Time;
-            var picture = change.Capture(Runtime.Roots, window, time);
+            var picture = change.Capture(Runtime.Roots, window, time, WorldResolution.For(window.Size).Y);
             bool draw = m_mode.DrawEveryFrame || change.CanHaveChanged;
             if (draw)
             {

@@ -19,6 +19,7 @@ public static class CommandLine
           --demo EFFECTS        show the busy test scene with effects: none, all, idle (every effect at strength 0), or a comma list of grayscale, glitch, fog
           --bench-render N      draw the busy scene with all effects for N frames; print frame_ms_median and frame_ms_p99
           --bench-idle SECONDS  wait 3 s, then measure SECONDS of running; print idle_cpu_pct, presented_fps and rss_mib
+          --bench-settle SECONDS  with --bench-idle: wait this long instead of 3 s (to measure once an opening has played)
           --bench-start         print first_frame_ms (process start to the first presented frame) and quit
           --help                print this text
         """;
@@ -76,6 +77,10 @@ public static class CommandLine
                     if (PositiveSeconds(Value()) is not { } seconds) return Fail(out error, "--bench-idle needs a number of seconds above 0");
                     options = options with { BenchIdleSeconds = seconds };
                     break;
+                case "--bench-settle":
+                    if (NonNegativeSeconds(Value()) is not { } settle) return Fail(out error, "--bench-settle needs a number of seconds");
+                    options = options with { BenchSettleSeconds = settle };
+                    break;
                 case "--bench-start":
                     options = options with { BenchStart = true };
                     break;
@@ -89,6 +94,7 @@ public static class CommandLine
         }
         int modes = (options.ScreenshotFile is null ? 0 : 1) + (options.BenchFrames > 0 ? 1 : 0) + (options.BenchIdleSeconds > 0 ? 1 : 0) + (options.BenchStart ? 1 : 0);
         if (modes > 1) return Fail(out error, "--screenshot, --bench-render, --bench-idle and --bench-start go one at a time");
+        if (options.BenchSettleSeconds is not null && options.BenchIdleSeconds <= 0) return Fail(out error, "--bench-settle goes with --bench-idle");
         return options;
     }
 
@@ -101,8 +107,10 @@ public static class CommandLine
     static int? PositiveInt(string? text)
         => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null;
 
-    static double? PositiveSeconds(string? text)
-        => double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) && s > 0 && double.IsFinite(s) ? s : null;
+    static double? PositiveSeconds(string? text) => NonNegativeSeconds(text) is > 0 and var s ? s : null;
+
+    static double? NonNegativeSeconds(string? text)
+        => double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) && s >= 0 && double.IsFinite(s) ? s : null;
 
     static DemoEffects? ParseEffects(string? text)
     {

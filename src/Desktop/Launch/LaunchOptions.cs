@@ -20,6 +20,9 @@ public sealed record LaunchOptions
     /// <summary>Seconds to measure the idle cost for, after a settling time; 0 runs the game.</summary>
     public double BenchIdleSeconds { get; init; }
 
+    /// <summary>Seconds to wait before the idle measurement begins; null: <see cref="IdleBenchMode.SettleSeconds"/>.</summary>
+    public double? BenchSettleSeconds { get; init; }
+
     /// <summary>Times the start-up to the first presented frame, then quits.</summary>
     public bool BenchStart { get; init; }
 

@@ -4,7 +4,8 @@ using System.Globalization;
 namespace Taleth.Desktop;
 
 /// <summary>
-/// Measures what the running game costs the machine: after a settling time it counts the
+/// Measures what the running game costs the machine: after a settling time (3 s, or longer so that
+/// a scene's opening has played) it counts the
 /// process's processor time (user and system, every thread) and the presented frames over a
 /// window of wall time, then prints them with the resident memory and quits.
 /// </summary>
@@ -13,20 +14,25 @@ public sealed class IdleBenchMode : RunMode
     public const double SettleSeconds = 3;
 
     readonly double m_seconds;
+    readonly double m_settle;
     readonly Stopwatch m_wall = Stopwatch.StartNew();
     readonly Process m_process = Process.GetCurrentProcess();
     TimeSpan m_cpuAtStart;
     double m_wallAtStart = -1;
     int m_presented;
 
-    public IdleBenchMode(double seconds) => m_seconds = seconds;
+    public IdleBenchMode(double seconds, double settle)
+    {
+        m_seconds = seconds;
+        m_settle = settle;
+    }
 
     public override bool AfterFrame(Frame frame)
     {
         double now = m_wall.Elapsed.TotalSeconds;
         if (m_wallAtStart < 0)
         {
-            if (now < SettleSeconds) return true;
+            if (now < m_settle) return true;
             m_wallAtStart = now;
             m_cpuAtStart = Cpu();
             return true;

@@ -31,7 +31,7 @@ public abstract class RunMode
     {
         if (options.ScreenshotFile is { } file) return new ScreenshotMode(file, options.Frames, platform);
         if (options.BenchFrames > 0) return new RenderBenchMode(options.BenchFrames);
-        if (options.BenchIdleSeconds > 0) return new IdleBenchMode(options.BenchIdleSeconds);
+        if (options.BenchIdleSeconds > 0) return new IdleBenchMode(options.BenchIdleSeconds, options.BenchSettleSeconds ?? IdleBenchMode.SettleSeconds);
         if (options.BenchStart) return new StartBenchMode();
         return new PlayMode();
     }

@@ -8,14 +8,15 @@ namespace Taleth.Desktop;
 
 /// <summary>
 /// The screen-effect passes, one compiled shader per combination of effects in use (made on first
-/// need), and the mapping of the engine's effect components to their uniforms.
+/// need), and the mapping of the engine's effect components to their uniforms: the fog picture's
+/// pass (<see cref="BeginFog"/>), then the main pass over the camera's picture (<see cref="Begin"/>).
 /// </summary>
 public sealed class EffectShader : IDisposable
 {
     sealed class Variant
     {
         public Shader Shader;
-        public int Resolution, Time, PixelsPerUnit, Grey, Glitch, FogColor, FogShape;
+        public int Resolution, Time, PixelsPerUnit, Grey, Glitch, FogPicture, FogColor, FogShape;
         public readonly int[] Noise = new int[ScreenEffects.MaxFogLayers];
     }
 
@@ -29,28 +30,50 @@ public sealed class EffectShader : IDisposable
     public EffectShader(Action<string> warn) => m_warn = warn;
 
     /// <summary>
-    /// Enters the shader mode for one camera's picture with its uniforms set; false (nothing
-    /// entered) when the GPU refused the shader, and the picture is then drawn without effects.
+    /// Enters the shader mode that works out the fog picture for one camera's picture of
+    /// <paramref name="pictureSize"/>; false (nothing entered) when the GPU refused the shader.
     /// </summary>
-    public bool Begin(ScreenEffects effects, Camera camera, Vector2 pictureSize, float time, TextureCache textures)
+    public bool BeginFog(ScreenEffects effects, Camera camera, Vector2 pictureSize, float time, TextureCache textures)
     {
         m_kinds.Clear();
         foreach (var fog in effects.Fog) m_kinds.Add(fog.NoiseTexture is not null);
-        var variant = VariantFor(effects.GreyOn, effects.Glitch is not null);
+        var variant = VariantFor("F" + string.Concat(m_kinds.Select(k => k ? "T" : "P")), () => EffectShaderSource.Fog(m_kinds));
+        if (variant is null) return false;
+        Raylib.BeginShaderMode(variant.Shader);
+        SetView(variant, camera, pictureSize, time);
+        SetFog(variant, effects, camera, time, textures);
+        return true;
+    }
+
+    /// <summary>
+    /// Enters the shader mode for one camera's picture with its uniforms set, the fog picture laid
+    /// over it when there is one; false (nothing entered) when the GPU refused the shader, and the
+    /// picture is then drawn without effects.
+    /// </summary>
+    public bool Begin(ScreenEffects effects, Camera camera, Vector2 pictureSize, float time, RTexture? fogPicture)
+    {
+        bool grey = effects.GreyOn, glitching = effects.Glitch is not null, fog = fogPicture is not null;
+        var key = (grey ? "G" : "-") + (glitching ? "J" : "-") + (fog ? "F" : "-");
+        var variant = VariantFor(key, () => EffectShaderSource.Fragment(grey, glitching, fog));
         if (variant is null) return false;
         var shader = variant.Shader;
         Raylib.BeginShaderMode(shader);
-        float pixelsPerUnit = pictureSize.Y / (2f * Math.Max(0.0001f, camera.OrthographicSize));
-        Raylib.SetShaderValue(shader, variant.Resolution, pictureSize, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, variant.Time, time, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, variant.PixelsPerUnit, pixelsPerUnit, ShaderUniformDataType.Float);
+        SetView(variant, camera, pictureSize, time);
         Raylib.SetShaderValue(shader, variant.Grey, effects.Grey, ShaderUniformDataType.Float);
         var glitch = effects.Glitch is { } g
             ? new Vector4(Clamp01(g.ScanLineJitter), Clamp01(g.VerticalJump), Clamp01(g.HorizontalShake), Clamp01(g.ColorDrift))
             : Vector4.Zero;
         Raylib.SetShaderValue(shader, variant.Glitch, glitch, ShaderUniformDataType.Vec4);
-        if (effects.Fog.Count > 0) SetFog(variant, effects, camera, time, textures);
+        if (fogPicture is { } picture) Raylib.SetShaderValueTexture(shader, variant.FogPicture, picture);
         return true;
+    }
+
+    static void SetView(Variant variant, Camera camera, Vector2 pictureSize, float time)
+    {
+        float pixelsPerUnit = pictureSize.Y / (2f * Math.Max(0.0001f, camera.OrthographicSize));
+        Raylib.SetShaderValue(variant.Shader, variant.Resolution, pictureSize, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(variant.Shader, variant.Time, time, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(variant.Shader, variant.PixelsPerUnit, pixelsPerUnit, ShaderUniformDataType.Float);
     }
 
     void SetFog(Variant variant, ScreenEffects effects, Camera camera, float time, TextureCache textures)
@@ -77,11 +100,10 @@ public sealed class EffectShader : IDisposable
         Raylib.SetShaderValueV(variant.Shader, variant.FogShape, m_shapes, ShaderUniformDataType.Vec4, ScreenEffects.MaxFogLayers);
     }
 
-    Variant? VariantFor(bool grey, bool glitch)
+    Variant? VariantFor(string key, Func<string> fragment)
     {
-        var key = (grey ? "G" : "-") + (glitch ? "J" : "-") + string.Concat(m_kinds.Select(k => k ? "T" : "P"));
         if (m_variants.TryGetValue(key, out var known)) return known;
-        var shader = Raylib.LoadShaderFromMemory(EffectShaderSource.Vertex, EffectShaderSource.Fragment(grey, glitch, m_kinds));
+        var shader = Raylib.LoadShaderFromMemory(EffectShaderSource.Vertex, fragment());
         Variant? variant = null;
         if (Raylib.IsShaderValid(shader))
         {
@@ -93,6 +115,7 @@ public sealed class EffectShader : IDisposable
                 PixelsPerUnit = Raylib.GetShaderLocation(shader, "pixelsPerUnit"),
                 Grey = Raylib.GetShaderLocation(shader, "grey"),
                 Glitch = Raylib.GetShaderLocation(shader, "glitch"),
+                FogPicture = Raylib.GetShaderLocation(shader, "fogPicture"),
                 FogColor = Raylib.GetShaderLocation(shader, "fogColor"),
                 FogShape = Raylib.GetShaderLocation(shader, "fogShape"),
             };

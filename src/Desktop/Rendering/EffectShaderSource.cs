@@ -3,10 +3,13 @@ using System.Text;
 namespace Taleth.Desktop;
 
 /// <summary>
-/// Writes the screen-effect pass for one combination of effects: analog glitch (where to read the
-/// picture), then each fog layer in order, then the grey-scale volume. Only the effects that show
-/// are compiled in, because software GL pays for every instruction on every pixel whether a branch
-/// is taken or not. Every effect at strength 0 reads the texel under the pixel and leaves it as it is.
+/// Writes the screen-effect passes for one combination of effects. The fog layers are soft, so they
+/// are worked out first, all together, in a picture smaller than the world picture
+/// (<see cref="ScreenEffects.FogResolution"/>), as the colour
+/// they add and how much they cover (<see cref="Fog"/>). The main pass (<see cref="Fragment"/>) then
+/// reads the picture through the analog glitch, lays that fog over it with one read and turns it
+/// grey. Only the effects that show are compiled in, because software GL pays for every instruction
+/// on every pixel whether a branch is taken or not. Every effect at strength 0 leaves the picture as it is.
 /// </summary>
 public static class EffectShaderSource
 {
@@ -38,6 +41,7 @@ public static class EffectShaderSource
         uniform float pixelsPerUnit;  // picture pixels per world unit
         uniform float grey;           // 0 colour .. 1 grey
         uniform vec4 glitch;          // scan-line jitter, vertical jump, horizontal shake, colour drift
+        uniform sampler2D fogPicture; // the fog layers' added colour (rgb) and cover (a)
         uniform vec4 fogColor[4];
         uniform vec4 fogShape[4];     // cell size (world units), density, offset x, offset y (world units)
         uniform sampler2D fogNoise0;
@@ -65,16 +69,17 @@ public static class EffectShaderSource
             return uv;
         }
 
-        vec4 fog(vec4 color, float n, int layer)
+        // Fog over fog: each layer mixes its colour in by its amount; what it covers lets less of the picture through.
+        vec4 fog(vec4 fog, float n, int layer)
         {
             float amount = clamp(n * fogShape[layer].y * fogColor[layer].a, 0.0, 1.0);
-            return vec4(mix(color.rgb, fogColor[layer].rgb, amount), max(color.a, amount));
+            return vec4(mix(fog.rgb, fogColor[layer].rgb, amount), 1.0 - (1.0 - fog.a) * (1.0 - amount));
         }
 
         """;
 
-    /// <summary>The fragment shader; <paramref name="fogTextured"/> has one entry per fog layer (true: its own noise texture).</summary>
-    public static string Fragment(bool grey, bool glitch, IReadOnlyList<bool> fogTextured)
+    /// <summary>The main pass; <paramref name="fog"/>: the fog picture is laid over it.</summary>
+    public static string Fragment(bool grey, bool glitch, bool fog)
     {
         var s = new StringBuilder(Head);
         s.AppendLine("void main()");
@@ -92,22 +97,40 @@ public static class EffectShaderSource
         {
             s.AppendLine("    vec4 color = texture(texture0, uv);");
         }
-        if (fogTextured.Count > 0)
+        if (fog)
         {
-            // World units from the picture's centre, y up.
-            s.AppendLine("    vec2 world = (fragTexCoord * resolution - resolution * 0.5) / pixelsPerUnit;");
-            for (int i = 0; i < fogTextured.Count; i++)
-            {
-                s.AppendLine($"    vec2 p{i} = (world + fogShape[{i}].zw) / max(fogShape[{i}].x, 0.001);");
-                // A plain layer reads the shared soft noise twice, at two scales, so it does not look tiled.
-                var noise = fogTextured[i]
-                    ? $"texture(fogNoise{i}, p{i}).r"
-                    : $"(0.65 * texture(fogNoise{i}, p{i}).r + 0.35 * texture(fogNoise{i}, p{i} * 2.13 + vec2(0.37, 0.71)).r)";
-                s.AppendLine($"    color = fog(color, {noise}, {i});");
-            }
+            // The fog stays where it is in the world while the glitch tears the picture under it.
+            s.AppendLine("    vec4 f = texture(fogPicture, fragTexCoord);");
+            s.AppendLine("    color = vec4(color.rgb * (1.0 - f.a) + f.rgb, max(color.a, f.a));");
         }
         if (grey) s.AppendLine("    color.rgb = mix(color.rgb, vec3(dot(color.rgb, vec3(0.299, 0.587, 0.114))), grey);");
         s.AppendLine("    finalColor = color * fragColor;");
+        s.AppendLine("}");
+        return s.ToString();
+    }
+
+    /// <summary>
+    /// The fog picture: every layer in order, <paramref name="fogTextured"/> having one entry per layer
+    /// (true: its own noise texture), as the colour the layers leave (rgb) and how much they cover (a).
+    /// </summary>
+    public static string Fog(IReadOnlyList<bool> fogTextured)
+    {
+        var s = new StringBuilder(Head);
+        s.AppendLine("void main()");
+        s.AppendLine("{");
+        s.AppendLine("    vec4 color = vec4(0.0);");
+        // World units from the picture's centre, y up.
+        s.AppendLine("    vec2 world = (fragTexCoord * resolution - resolution * 0.5) / pixelsPerUnit;");
+        for (int i = 0; i < fogTextured.Count; i++)
+        {
+            s.AppendLine($"    vec2 p{i} = (world + fogShape[{i}].zw) / max(fogShape[{i}].x, 0.001);");
+            // A plain layer reads the shared soft noise twice, at two scales, so it does not look tiled.
+            var noise = fogTextured[i]
+                ? $"texture(fogNoise{i}, p{i}).r"
+                : $"(0.65 * texture(fogNoise{i}, p{i}).r + 0.35 * texture(fogNoise{i}, p{i} * 2.13 + vec2(0.37, 0.71)).r)";
+            s.AppendLine($"    color = fog(color, {noise}, {i});");
+        }
+        s.AppendLine("    finalColor = color;");
         s.AppendLine("}");
         return s.ToString();
     }

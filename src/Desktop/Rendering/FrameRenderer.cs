@@ -1,18 +1,20 @@
 using System.Numerics;
 using Raylib_cs;
 using Taleth.Engine;
+using RTexture = Raylib_cs.Texture2D;
 
 namespace Taleth.Desktop;
 
 /// <summary>
 /// Draws a frame from its draw data: each camera (lowest depth first) into a world picture of
-/// <see cref="WorldResolution"/>, a camera whose effects show through the screen-effect pass; the
+/// <see cref="WorldResolution"/>, a camera whose effects show through the screen-effect pass (its fog
+/// worked out first at <see cref="ScreenEffects.FogResolution"/> of that size); the
 /// picture scaled up onto the window; then the canvas layers in the letter-box at the window's own resolution.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
     // GL blend factors and equation.
-    const int One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
+    const int Zero = 0, One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
 
     readonly TextureCache m_textures = new();
     readonly WorldPainter m_painter;
@@ -20,6 +22,7 @@ public sealed class FrameRenderer : IDisposable
     readonly EffectShader m_effects;
     RenderTexture2D m_world;
     RenderTexture2D m_camera;
+    RenderTexture2D m_fog;
     Vector2 m_pictureSize;
     uint m_bound;
     bool m_worldCleared;
@@ -80,15 +83,34 @@ public sealed class FrameRenderer : IDisposable
 
     void PaintThroughEffects(FrameSnapshot.CameraView view, Vector2 size, float time)
     {
+        RTexture? fog = view.Effects.Fog.Count > 0 ? PaintFog(view, size, time) : null;
         Bind(m_camera);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         PaintInto(m_camera, view, size);
         World();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        bool shaded = m_effects.Begin(view.Effects, view.Camera, size, time, m_textures);
+        bool shaded = m_effects.Begin(view.Effects, view.Camera, size, time, fog);
         Blit(m_camera, size);
         if (shaded) Raylib.EndShaderMode();
         Raylib.EndBlendMode();
+    }
+
+    /// <summary>The camera's fog layers into the fog picture, written as they come out; null when the GPU refused the pass.</summary>
+    RTexture? PaintFog(FrameSnapshot.CameraView view, Vector2 size, float time)
+    {
+        Bind(m_fog);
+        Rlgl.SetBlendFactors(One, Zero, FuncAdd);
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        bool shaded = m_effects.BeginFog(view.Effects, view.Camera, size, time, m_textures);
+        if (shaded)
+        {
+            // Only the rectangle's coordinates matter: the pass reads no picture.
+            var texture = m_camera.Texture;
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, m_fog.Texture.Width, m_fog.Texture.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Raylib.EndShaderMode();
+        }
+        Raylib.EndBlendMode();
+        return shaded ? m_fog.Texture : null;
     }
 
     /// <summary>One camera's sprites over a picture: colour laid "over" by its alpha, alpha kept as coverage.</summary>
@@ -143,8 +165,12 @@ public sealed class FrameRenderer : IDisposable
         UnloadTargets();
         m_world = Raylib.LoadRenderTexture((int)size.X, (int)size.Y);
         m_camera = Raylib.LoadRenderTexture((int)size.X, (int)size.Y);
+        var fog = size * ScreenEffects.FogResolution;
+        m_fog = Raylib.LoadRenderTexture((int)MathF.Ceiling(fog.X), (int)MathF.Ceiling(fog.Y));
         Raylib.SetTextureFilter(m_world.Texture, TextureFilter.Point);
         Raylib.SetTextureFilter(m_camera.Texture, TextureFilter.Point);
+        Raylib.SetTextureFilter(m_fog.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(m_fog.Texture, TextureWrap.Clamp);
         m_pictureSize = size;
     }
 
@@ -153,6 +179,7 @@ public sealed class FrameRenderer : IDisposable
         if (m_pictureSize == Vector2.Zero) return;
         Raylib.UnloadRenderTexture(m_world);
         Raylib.UnloadRenderTexture(m_camera);
+        Raylib.UnloadRenderTexture(m_fog);
         m_pictureSize = Vector2.Zero;
     }
 

@@ -13,8 +13,8 @@ public sealed class FrameSnapshot
     /// <summary>The window as the player sees it. A minimised window shows nothing; a change of focus may mean it was uncovered.</summary>
     public readonly record struct WindowView(Vector2 Size, bool Focused, bool Minimized);
 
-    /// <summary>A widget and the values its drawing reads this frame.</summary>
-    public readonly record struct WidgetLook(UIWidget Widget, CanvasRect Rect, CanvasRect? Clip, Color Color, object Content);
+    /// <summary>A widget and the values its drawing reads this frame (its colour as the 8 bits a channel is shown with).</summary>
+    public readonly record struct WidgetLook(UIWidget Widget, CanvasRect Rect, CanvasRect? Clip, uint Color, object Content);
 
     /// <summary>One camera's part of the picture.</summary>
     public sealed class CameraView
@@ -22,6 +22,8 @@ public sealed class FrameSnapshot
         readonly DrawListBuilder m_builder = new();
         readonly List<float> m_effectValues = new();
         readonly List<Texture2D?> m_effectTextures = new();
+        readonly List<ItemLook> m_looks = new();
+        Vector2 m_at;
 
         public Camera Camera { get; private set; } = null!;
         public Vector3 Position { get; private set; }
@@ -32,7 +34,7 @@ public sealed class FrameSnapshot
         public List<DrawItem> Items { get; } = new();
         public ScreenEffects Effects { get; } = new();
 
-        internal void Capture(Camera camera, IReadOnlyList<SceneObject> roots, float time, bool includeIdleEffects)
+        internal void Capture(Camera camera, IReadOnlyList<SceneObject> roots, float time, float pictureRows, bool includeIdleEffects)
         {
             Camera = camera;
             Position = camera.Transform.Position;
@@ -43,15 +45,19 @@ public sealed class FrameSnapshot
             m_builder.Build(camera, roots, Items);
             Effects.IncludeIdle = includeIdleEffects;
             Effects.Gather(camera);
-            DescribeEffects(time);
+            var grid = new PictureGrid(pictureRows / (2f * Math.Max(0.0001f, OrthographicSize)));
+            m_at = grid.Cell(new Vector2(Position.X, Position.Y));
+            DescribeEffects(time, grid);
+            m_looks.Clear();
+            foreach (var item in Items) m_looks.Add(ItemLook.Of(item, grid));
         }
 
         /// <summary>The numbers the effect pass is given: a glitch looks different at every moment, fog only as far as it drifts.</summary>
-        void DescribeEffects(float time)
+        void DescribeEffects(float time, PictureGrid grid)
         {
             m_effectValues.Clear();
             m_effectTextures.Clear();
-            if (Effects.GreyOn) m_effectValues.Add(Effects.Grey);
+            if (Effects.GreyOn) m_effectValues.Add(Color.Byte(Effects.Grey));
             if (Effects.Glitch is { } g)
             {
                 m_effectValues.Add(g.ScanLineJitter);
@@ -63,7 +69,8 @@ public sealed class FrameSnapshot
             var at = new Vector2(Position.X, Position.Y);
             foreach (var fog in Effects.Fog)
             {
-                var offset = fog.Offset(time, at);
+                // Fog that drifts slowly shows a new picture only once it has moved a whole pixel of its own picture.
+                var offset = grid.Cell(fog.Offset(time, at) * ScreenEffects.FogResolution);
                 m_effectValues.Add(fog.Color.R);
                 m_effectValues.Add(fog.Color.G);
                 m_effectValues.Add(fog.Color.B);
@@ -77,16 +84,46 @@ public sealed class FrameSnapshot
         }
 
         internal bool SameAs(CameraView other)
-            => ReferenceEquals(Camera, other.Camera) && Position == other.Position && OrthographicSize == other.OrthographicSize
+            => ReferenceEquals(Camera, other.Camera) && m_at == other.m_at && OrthographicSize == other.OrthographicSize
                && Aspect == other.Aspect && Background == other.Background && Clear == other.Clear
                && Effects.GreyOn == other.Effects.GreyOn && ReferenceEquals(Effects.Glitch, other.Effects.Glitch)
                && m_effectValues.SequenceEqual(other.m_effectValues) && m_effectTextures.SequenceEqual(other.m_effectTextures)
-               && Items.Count == other.Items.Count && Items.Zip(other.Items).All(p => Same(p.First, p.Second));
-
-        static bool Same(DrawItem a, DrawItem b)
-            => ReferenceEquals(a.Sprite, b.Sprite) && a.Position == b.Position && a.Scale == b.Scale && a.Rotation == b.Rotation
-               && a.Color == b.Color && a.Quads.SequenceEqual(b.Quads);
+               && m_looks.Count == other.m_looks.Count && m_looks.Zip(other.m_looks).All(p => p.First.SameAs(p.Second));
     }
+
+    /// <summary>
+    /// Whole pixels of the world picture a camera draws into (<paramref name="PixelsPerUnit"/> of them
+    /// per world unit): what moves, turns or grows by less than one of them shows nothing new.
+    /// </summary>
+    readonly record struct PictureGrid(float PixelsPerUnit)
+    {
+        public Vector2 Cell(Vector2 world) => new(MathF.Round(world.X * PixelsPerUnit), MathF.Round(world.Y * PixelsPerUnit));
+
+        public float Cells(float length) => MathF.Round(length * PixelsPerUnit);
+    }
+
+    /// <summary>
+    /// A sprite as far as the world picture can show it: where its pivot falls, its size and how far
+    /// its corners have turned in whole pixels, and its colours as the 8 bits a channel is shown with.
+    /// Depth is left out: it decides only the order, and the order is the list's.
+    /// </summary>
+    readonly record struct ItemLook(Sprite Sprite, Vector2 At, Vector2 Size, float Turn, uint Color, uint Lift, IReadOnlyList<SpriteQuad> Quads)
+    {
+        public static ItemLook Of(DrawItem item, PictureGrid grid)
+        {
+            var size = item.Sprite.WorldSize * item.Scale;
+            float reach = size.Length();
+            return new ItemLook(item.Sprite, grid.Cell(new Vector2(item.Position.X, item.Position.Y)),
+                new Vector2(grid.Cells(size.X), grid.Cells(size.Y)), grid.Cells(reach * item.Rotation * (MathF.PI / 180f)),
+                Packed(item.Color), Packed(item.Lift), item.Quads);
+        }
+
+        public bool SameAs(ItemLook other)
+            => ReferenceEquals(Sprite, other.Sprite) && At == other.At && Size == other.Size && Turn == other.Turn
+               && Color == other.Color && Lift == other.Lift && Quads.SequenceEqual(other.Quads);
+    }
+
+    static uint Packed(Color c) => (uint)Color.Byte(c.R) << 24 | (uint)Color.Byte(c.G) << 16 | (uint)Color.Byte(c.B) << 8 | Color.Byte(c.A);
 
     readonly List<CameraView> m_pool = new();
     readonly List<Camera> m_cameras = new();
@@ -101,16 +138,19 @@ public sealed class FrameSnapshot
     /// <summary>The canvas's widgets in drawing order.</summary>
     public IReadOnlyList<WidgetLook> Widgets => m_widgets;
 
-    /// <summary>Takes this frame's picture from the world; <paramref name="time"/> is the game time effects move by.</summary>
-    public void Capture(IReadOnlyList<SceneObject> roots, WindowView window, float time, bool includeIdleEffects = false)
+    /// <summary>
+    /// Takes this frame's picture from the world; <paramref name="time"/> is the game time effects move by,
+    /// <paramref name="pictureRows"/> the rows of the picture the cameras draw the world into.
+    /// </summary>
+    public void Capture(IReadOnlyList<SceneObject> roots, WindowView window, float time, float pictureRows, bool includeIdleEffects = false)
     {
         Window = window;
         CameraList.Collect(roots, m_cameras);
         while (m_pool.Count < m_cameras.Count) m_pool.Add(new CameraView());
         m_cameraCount = m_cameras.Count;
-        for (int i = 0; i < m_cameras.Count; i++) m_pool[i].Capture(m_cameras[i], roots, time, includeIdleEffects);
+        for (int i = 0; i < m_cameras.Count; i++) m_pool[i].Capture(m_cameras[i], roots, time, pictureRows, includeIdleEffects);
         m_widgets.Clear();
-        foreach (var widget in UICanvas.DrawList()) m_widgets.Add(new WidgetLook(widget, widget.CanvasRect, widget.ClipRect, widget.FinalColor, ContentOf(widget)));
+        foreach (var widget in UICanvas.DrawList()) m_widgets.Add(new WidgetLook(widget, widget.CanvasRect, widget.ClipRect, Packed(widget.FinalColor), ContentOf(widget)));
     }
 
     static object ContentOf(UIWidget widget) => widget switch

@@ -5,7 +5,8 @@ namespace Taleth.Engine;
 /// <summary>
 /// The one rule for whether a frame needs drawing: the picture can have changed when this frame's
 /// draw data differs from that of the last frame shown (something moved, animated, faded, typed,
-/// blinked or drifted; an effect changed or depends on the time; the camera moved; the window
+/// blinked or drifted by at least a pixel of the world picture or a step of a colour channel; an
+/// effect changed or depends on the time; the camera moved; the window
 /// was resized, or its focus changed, which may mean it was uncovered), or when the player gave
 /// any input since then. A minimised window is never drawn. Keeps the frame last shown and a
 /// spare to capture into, so a frame's data is built once and drawn from.
@@ -38,10 +39,13 @@ public sealed class PictureChange
         m_input |= changed;
     }
 
-    /// <summary>Takes the frame's draw data after the engine stepped; <see cref="CanHaveChanged"/> then answers for it.</summary>
-    public FrameSnapshot Capture(IReadOnlyList<SceneObject> roots, FrameSnapshot.WindowView window, float time)
+    /// <summary>
+    /// Takes the frame's draw data after the engine stepped, for a world picture of <paramref name="pictureRows"/>
+    /// rows; <see cref="CanHaveChanged"/> then answers for it.
+    /// </summary>
+    public FrameSnapshot Capture(IReadOnlyList<SceneObject> roots, FrameSnapshot.WindowView window, float time, float pictureRows)
     {
-        m_next.Capture(roots, window, time, IncludeIdleEffects);
+        m_next.Capture(roots, window, time, pictureRows, IncludeIdleEffects);
         return m_next;
     }
 

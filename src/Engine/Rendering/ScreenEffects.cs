@@ -10,6 +10,12 @@ public sealed class ScreenEffects
 {
     public const int MaxFogLayers = 4;
 
+    /// <summary>
+    /// Fog is soft: it is drawn at this share of the world picture's size in each direction and
+    /// smoothed when laid over it, so it shows a new picture only once it drifted one of its own pixels.
+    /// </summary>
+    public const float FogResolution = 0.5f;
+
     readonly List<Fog2D> m_fog = new(MaxFogLayers);
 
     public bool IncludeIdle { get; set; }

@@ -45,6 +45,17 @@ public sealed class CommandLineTests
         Assert.IsType<IdleBenchMode>(RunMode.For(options, null!));
     }
 
+    [Theory]
+    [InlineData(null, "--bench-idle", "10")]
+    [InlineData(25.0, "--bench-idle", "10", "--bench-settle", "25", "--new-game")]
+    [InlineData(0.0, "--bench-settle", "0", "--bench-idle", "1")]
+    public void Bench_settle_moves_the_start_of_the_idle_measurement(double? settle, params string[] args)
+    {
+        var options = CommandLine.Parse(args, out var error)!;
+        Assert.Null(error);
+        Assert.Equal(settle, options.BenchSettleSeconds);
+    }
+
     [Fact]
     public void Bench_start_is_a_flag()
         => Assert.IsType<StartBenchMode>(RunMode.For(CommandLine.Parse(new[] { "--bench-start", "--windowed" }, out _)!, null!));
@@ -61,6 +72,8 @@ public sealed class CommandLineTests
     [InlineData("--new-game and --continue cannot be used together", "--continue", "--new-game")]
     [InlineData("--bench-idle needs a number of seconds above 0", "--bench-idle", "0")]
     [InlineData("--bench-idle needs a number of seconds above 0", "--bench-idle", "soon")]
+    [InlineData("--bench-settle needs a number of seconds", "--bench-idle", "5", "--bench-settle", "-1")]
+    [InlineData("--bench-settle goes with --bench-idle", "--bench-settle", "5")]
     [InlineData("--screenshot, --bench-render, --bench-idle and --bench-start go one at a time", "--bench-start", "--bench-idle", "5")]
     [InlineData("--screenshot, --bench-render, --bench-idle and --bench-start go one at a time", "--screenshot", "a.png", "--bench-render", "5")]
     public void Mistakes_say_what_was_wrong(string message, params string[] args)

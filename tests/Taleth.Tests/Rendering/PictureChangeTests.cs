@@ -15,6 +15,9 @@ public sealed class PictureChangeTests : IDisposable
 {
     static readonly FrameSnapshot.WindowView s_window = new(new Vector2(1280, 720), Focused: true, Minimized: false);
 
+    // The world picture at 1280 × 720: 36 of its pixels to a world unit with the camera's half-height of 5.
+    const float PictureRows = 360;
+
     readonly TestEngine m_engine = TestEngine.WithGameContent();
     readonly PictureChange m_change = new();
     readonly Camera m_camera;
@@ -69,7 +72,7 @@ public sealed class PictureChangeTests : IDisposable
     {
         m_engine.Step();
         m_change.NoteInput(Runtime.Input);
-        m_change.Capture(Runtime.Roots, m_windowNow, (float)Runtime.Time.Time);
+        m_change.Capture(Runtime.Roots, m_windowNow, (float)Runtime.Time.Time, PictureRows);
         bool draw = m_change.CanHaveChanged;
         if (draw) m_change.Presented();
         return draw;
@@ -133,7 +136,7 @@ public sealed class PictureChangeTests : IDisposable
     {
         switch (cause)
         {
-            case "moving object": m_wall.Transform.LocalPosition += new Vector3(0.01f, 0, 0); break;
+            case "moving object": m_wall.Transform.LocalPosition += new Vector3(0.05f, 0, 0); break;
             case "animating skeleton": m_hero.AnimationState.SetAnimation(0, "walk", true); break;
             case "running tween":
                 var tween = m_label.SceneObject.AddComponent<UIPositionTween>();
@@ -145,7 +148,8 @@ public sealed class PictureChangeTests : IDisposable
             case "effect transition": m_volume.StartTask(Grey(m_volume)); break;
             case "light blink": m_light.Intensity = 0; break;
             case "glitch": m_glitch.ScanLineJitter = 0.3f; break;
-            case "drifting fog": m_fog.HorizontalSpeed = 0.2f; break;
+            // 4 units a second: more than a pixel of the fog's picture a frame.
+            case "drifting fog": m_fog.HorizontalSpeed = 4f; break;
             case "camera move": m_camera.Transform.LocalPosition += new Vector3(0, 0.5f, 0); break;
             case "key press": Runtime.Input.SetKey(Key.Space, true); break;
             case "pointer move": Runtime.Input.PointerPosition = new Vector2(300, 200); break;
@@ -154,6 +158,36 @@ public sealed class PictureChangeTests : IDisposable
             case "focus change": m_windowNow = s_window with { Focused = false }; break;
             default: throw new ArgumentException(cause);
         }
+    }
+
+    [Theory]
+    [InlineData(0.2f, 0f, 120)]
+    [InlineData(0f, -0.1f, 300)]
+    public void Slowly_drifting_fog_is_drawn_once_per_pixel_of_its_picture_it_moved(float speedX, float speedY, int frames)
+    {
+        Frame();
+        m_fog.HorizontalSpeed = speedX;
+        m_fog.VerticalSpeed = speedY;
+        int drawn = DrawnOf(frames);
+        float pixels = MathF.Abs(speedX + speedY) * frames / 60f * PictureRows * ScreenEffects.FogResolution / (2 * m_camera.OrthographicSize);
+        Assert.True(pixels >= 3, "the case must drift a few pixels");
+        Assert.InRange(drawn, pixels - 1, pixels + 1);
+    }
+
+    [Fact]
+    public void A_move_below_a_world_pixel_is_drawn_once_the_moves_add_up_to_one()
+    {
+        Frame();
+        // A twentieth of a world pixel a frame: the sprite's pixel changes about every 20 frames.
+        var step = new Vector3(1f / 36 / 20, 0, 0);
+        var drawnAt = new List<int>();
+        for (int i = 0; i < 60; i++)
+        {
+            m_wall.Transform.LocalPosition += step;
+            if (Frame()) drawnAt.Add(i);
+        }
+        Assert.InRange(drawnAt.Count, 2, 4);
+        Assert.All(drawnAt.Zip(drawnAt.Skip(1)), p => Assert.InRange(p.Second - p.First, 18, 22));
     }
 
     static IEnumerator Fade(UIRect rect)
