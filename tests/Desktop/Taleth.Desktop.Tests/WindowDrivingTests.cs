@@ -12,7 +12,7 @@ namespace Taleth.Desktop.Tests;
 public sealed class WindowDrivingTests : IDisposable
 {
     // Where the shipped title and menu put known colours on a 1280×720 window.
-    static readonly (int X, int Y) s_sky = (300, 200);
+    static readonly (int X, int Y) s_moon = (930, 188);
     static readonly (int X, int Y) s_newGameButton = (205, 220);
     static readonly (int X, int Y) s_settingsButton = (340, 372);
     static readonly (int X, int Y) s_musicFill = (620, 420);
@@ -56,7 +56,7 @@ public sealed class WindowDrivingTests : IDisposable
         return gold > 200;
     }
 
-    bool ShowsTitle() => Near(m_screen.At(s_sky.X, s_sky.Y), 0x14, 0x18, 0x28);
+    bool ShowsTitle() => Near(m_screen.At(s_moon.X, s_moon.Y), 0xEE, 0xE8, 0xD2);
     bool ShowsMenu() => Near(m_screen.At(s_newGameButton.X, s_newGameButton.Y), 0x3B, 0x34, 0x48);
     bool ShowsSettings() => Near(m_screen.At(s_musicFill.X, s_musicFill.Y), 0xC9, 0xA8, 0x5C);
 
