@@ -8,9 +8,12 @@ public sealed class TextTests
     public void The_glyph_set_holds_ascii_and_every_character_of_the_texts_once()
     {
         var glyphs = GlyphSet.From(new[] { "탈레스\n탈", "ÀB" });
-        Assert.Equal(95 + 4, glyphs.Length);
+        // ASCII, Latin-1, the punctuation block, and the three Hangul syllables of the texts.
+        Assert.Equal(95 + 96 + 24 + 3, glyphs.Length);
         Assert.Contains((int)'탈', glyphs);
         Assert.Contains((int)'À', glyphs);
+        Assert.Contains((int)'·', glyphs);
+        Assert.Contains((int)'…', glyphs);
         Assert.DoesNotContain((int)'\n', glyphs);
         Assert.Equal(glyphs.Order(), glyphs);
     }
