@@ -31,6 +31,21 @@ public sealed partial class DialogUI
         public virtual void Inactivate() => m_parent.Inactivate();
 
         /// <summary>
+        /// A click while a line is still being revealed shows it whole and goes no further (true);
+        /// otherwise the pass sign goes and the caller moves on to its next line (false).
+        /// </summary>
+        protected bool CompleteReveal()
+        {
+            if (m_parent.SingleItem?.Typewriter is { IsTyping: true } typewriter)
+            {
+                typewriter.Finish();
+                return true;
+            }
+            m_parent.HidePassSign();
+            return false;
+        }
+
+        /// <summary>
         /// Names the speaker and lays out the portraits: the hero on the right, the voice as its own
         /// picture, anyone else on the left. A speaker without a character record changes nothing.
         /// </summary>

@@ -33,13 +33,8 @@ public sealed partial class DialogUI
         /// <summary>As a scenario's step, but at the end the script goes on instead of the chapter.</summary>
         public void Step(bool skip)
         {
+            if (CompleteReveal()) return;
             var item = m_parent.SingleItem;
-            if (item?.Typewriter is { IsTyping: true } typewriter)
-            {
-                typewriter.Finish();
-                return;
-            }
-            m_parent.HidePassSign();
             var step = m_objAction?.CurrentAction;
             var keys = step?.MessageKey ?? Array.Empty<string>();
             if (m_index >= keys.Length || skip || InputMGR.Instance.Shift)

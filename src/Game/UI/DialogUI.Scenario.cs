@@ -39,13 +39,8 @@ public sealed partial class DialogUI
         /// </summary>
         public void Step(bool skip)
         {
+            if (CompleteReveal()) return;
             var item = m_parent.SingleItem;
-            if (item?.Typewriter is { IsTyping: true } typewriter)
-            {
-                typewriter.Finish();
-                return;
-            }
-            m_parent.HidePassSign();
             if (m_enumer is null)
             {
                 // The group was missing: there is nothing to report as read, only a window to close.
