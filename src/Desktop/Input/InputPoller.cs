@@ -32,8 +32,8 @@ public static class InputPoller
         {
             // A tap is held for this one frame, so the engine sees its press now and its release next frame.
             input.SetKey(key, Raylib.IsKeyDown(raylibKey) || s_pressedSincePoll[(int)raylibKey]);
-            s_pressedSincePoll[(int)raylibKey] = false;
         }
+        Array.Clear(s_pressedSincePoll);
         input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left));
         input.PointerPosition = Raylib.GetMousePosition();
         input.Wheel = Raylib.GetMouseWheelMove();
