@@ -18,15 +18,7 @@ public sealed class ShippedDirectingTests : IDisposable
         m_engine.Dispose();
     }
 
-    GameScene Open()
-    {
-        TableMGR.Instance.Init();
-        SaveMGR.Instance.Init();
-        SaveMGR.Instance.LoadGame();
-        Runtime.Scenes.LoadScene(OurConstant.strGame);
-        m_engine.Step();
-        return GameScene.Current!;
-    }
+    GameScene Open() => ShippedGame.Open(m_engine);
 
     [Fact]
     public void The_memory_stage_drifts_the_camera_fades_the_wife_in_and_out_and_gives_the_camera_back()

@@ -21,15 +21,12 @@ public sealed class ShippedScriptTests : IDisposable
 
     GameScene Open()
     {
-        TableMGR.Instance.Init();
-        SaveMGR.Instance.Init();
-        SaveMGR.Instance.LoadGame();
-        GameMGR.Instance.Language = "English";
-        // Straight into chapter 2 without its opening, so only the scripts act.
-        Bind.Chapter = 2;
-        Runtime.Scenes.LoadScene(OurConstant.strGame);
-        m_engine.Step();
-        var scene = GameScene.Current!;
+        var scene = ShippedGame.Open(m_engine, () =>
+        {
+            GameMGR.Instance.Language = "English";
+            // Straight into chapter 2 without its opening, so only the scripts act.
+            Bind.Chapter = 2;
+        });
         scene.OurCamera!.MoveSummons(MapType.LivingRoom, new Vector3(-10, -3.6f, 0));
         scene.GetNPC(NPCType.Player)!.MoveSummons(MapType.LivingRoom, new Vector3(-10, -3.6f, 0));
         m_engine.Step();

@@ -14,12 +14,7 @@ public sealed class ShippedGameSceneTests : IDisposable
     GameScene OpenNewGame(List<string> reports)
     {
         SystemError.Reported += reports.Add;
-        TableMGR.Instance.Init();
-        SaveMGR.Instance.Init();
-        SaveMGR.Instance.LoadGame();
-        Runtime.Scenes.LoadScene(OurConstant.strGame);
-        m_engine.Step();
-        return GameScene.Current!;
+        return ShippedGame.Open(m_engine);
     }
 
     [Fact]
