@@ -163,10 +163,10 @@ public sealed class FrameRenderer : IDisposable
     {
         if (size == m_pictureSize) return;
         UnloadTargets();
-        m_world = Raylib.LoadRenderTexture((int)size.X, (int)size.Y);
-        m_camera = Raylib.LoadRenderTexture((int)size.X, (int)size.Y);
+        m_world = PictureTarget.Load((int)size.X, (int)size.Y);
+        m_camera = PictureTarget.Load((int)size.X, (int)size.Y);
         var fog = size * ScreenEffects.FogResolution;
-        m_fog = Raylib.LoadRenderTexture((int)MathF.Ceiling(fog.X), (int)MathF.Ceiling(fog.Y));
+        m_fog = PictureTarget.Load((int)MathF.Ceiling(fog.X), (int)MathF.Ceiling(fog.Y));
         Raylib.SetTextureFilter(m_world.Texture, TextureFilter.Point);
         Raylib.SetTextureFilter(m_camera.Texture, TextureFilter.Point);
         Raylib.SetTextureFilter(m_fog.Texture, TextureFilter.Bilinear);

@@ -145,12 +145,43 @@ public sealed class FrameSnapshot
     public void Capture(IReadOnlyList<SceneObject> roots, WindowView window, float time, float pictureRows, bool includeIdleEffects = false)
     {
         Window = window;
+        m_widgets.Clear();
+        foreach (var widget in UICanvas.DrawList()) m_widgets.Add(new WidgetLook(widget, widget.CanvasRect, widget.ClipRect, Packed(widget.FinalColor), ContentOf(widget)));
+        int cover = LastCover(window.Size);
+        if (cover > 0) m_widgets.RemoveRange(0, cover);
+        m_cameraCount = 0;
+        // Under a curtain that hides the whole window the world is neither drawn nor watched for changes.
+        if (cover >= 0) return;
         CameraList.Collect(roots, m_cameras);
         while (m_pool.Count < m_cameras.Count) m_pool.Add(new CameraView());
         m_cameraCount = m_cameras.Count;
         for (int i = 0; i < m_cameras.Count; i++) m_pool[i].Capture(m_cameras[i], roots, time, pictureRows, includeIdleEffects);
-        m_widgets.Clear();
-        foreach (var widget in UICanvas.DrawList()) m_widgets.Add(new WidgetLook(widget, widget.CanvasRect, widget.ClipRect, Packed(widget.FinalColor), ContentOf(widget)));
+    }
+
+    /// <summary>
+    /// The last widget that hides everything drawn before it: a plain, opaque, unclipped box over
+    /// the whole canvas while the canvas fills the whole window (no letter-box bars); -1 when there is none.
+    /// A fade through black is such a box at its darkest.
+    /// </summary>
+    int LastCover(Vector2 window)
+    {
+        var bars = UIRoot.CanvasOffset(window);
+        if (bars.X >= 0.5f || bars.Y >= 0.5f) return -1;
+        for (int i = m_widgets.Count - 1; i >= 0; i--)
+        {
+            var look = m_widgets[i];
+            if (look.Widget is UISprite { Sprite: null, FillAmount: >= 1f } && (look.Color & 0xFF) == 0xFF && look.Clip is null && CoversCanvas(look.Rect))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    static bool CoversCanvas(CanvasRect r)
+    {
+        const float Slack = 0.01f;
+        return r.Left <= Slack && r.Top <= Slack && r.Right >= UIRoot.ReferenceWidth - Slack && r.Bottom >= UIRoot.ReferenceHeight - Slack;
     }
 
     static object ContentOf(UIWidget widget) => widget switch

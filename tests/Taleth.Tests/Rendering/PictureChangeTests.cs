@@ -190,6 +190,32 @@ public sealed class PictureChangeTests : IDisposable
         Assert.All(drawnAt.Zip(drawnAt.Skip(1)), p => Assert.InRange(p.Second - p.First, 18, 22));
     }
 
+    [Theory]
+    // Window, curtain alpha, whether the curtain has a picture: only a plain opaque box over a
+    // window the canvas fills hides the world.
+    [InlineData(1280, 720, 1f, false, true)]
+    [InlineData(1920, 1080, 1f, false, true)]
+    [InlineData(1280, 720, 0.95f, false, false)]
+    [InlineData(1280, 960, 1f, false, false)]
+    [InlineData(1280, 720, 1f, true, false)]
+    public void A_curtain_over_the_whole_window_hides_the_world_and_the_widgets_under_it(int width, int height, float alpha, bool textured, bool hides)
+    {
+        m_windowNow = s_window with { Size = new Vector2(width, height) };
+        var curtain = Child<UISprite>(m_label.SceneObject.Transform.Parent!.SceneObject, "curtain");
+        curtain.Size = new Vector2(UIRoot.ReferenceWidth, UIRoot.ReferenceHeight);
+        curtain.Color = new Color(0.03f, 0.02f, 0.04f, alpha);
+        if (textured) curtain.Sprite = SpriteAssets.LoadSprite("furniture/lamp");
+        Frame();
+        var picture = m_change.Capture(Runtime.Roots, m_windowNow, (float)Runtime.Time.Time, PictureRows);
+        Assert.Equal(hides, !picture.Cameras.Any());
+        Assert.Equal(hides, picture.Widgets[0].Widget == curtain);
+
+        m_wall.Transform.LocalPosition += new Vector3(1, 0, 0);
+        Assert.Equal(!hides, Frame());
+        curtain.Alpha = 0.5f;
+        Assert.True(Frame());
+    }
+
     static IEnumerator Fade(UIRect rect)
     {
         for (; rect.Alpha > 0; rect.Alpha -= 0.02f) yield return null;
