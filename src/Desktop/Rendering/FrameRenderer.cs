@@ -20,6 +20,7 @@ public sealed class FrameRenderer : IDisposable
     readonly WorldPainter m_painter;
     readonly LiftShader m_lift;
     readonly EffectShader m_effects;
+    readonly CopyShader m_copy = new();
     RenderTexture2D m_world;
     RenderTexture2D m_camera;
     RenderTexture2D m_fog;
@@ -76,7 +77,9 @@ public sealed class FrameRenderer : IDisposable
         Unbind();
         // The picture holds the world over black already: it replaces what the window had.
         Rlgl.DisableColorBlend();
+        bool copying = m_copy.Begin();
         Blit(m_world, window);
+        if (copying) Raylib.EndShaderMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
@@ -187,6 +190,7 @@ public sealed class FrameRenderer : IDisposable
     {
         UnloadTargets();
         m_effects.Dispose();
+        m_copy.Dispose();
         m_lift.Dispose();
         m_textures.Dispose();
     }
