@@ -22,6 +22,7 @@ public sealed class FrameSnapshot
         readonly DrawListBuilder m_builder = new();
         readonly List<float> m_effectValues = new();
         readonly List<Texture2D?> m_effectTextures = new();
+        readonly List<Vector2> m_fogOffsets = new();
         readonly List<ItemLook> m_looks = new();
         Vector2 m_at;
 
@@ -66,21 +67,35 @@ public sealed class FrameSnapshot
                 m_effectValues.Add(g.ColorDrift);
                 m_effectValues.Add(time);
             }
+            m_fogOffsets.Clear();
             var at = new Vector2(Position.X, Position.Y);
             foreach (var fog in Effects.Fog)
             {
-                // Fog that drifts slowly shows a new picture only once it has moved a whole pixel of its own picture.
-                var offset = grid.Cell(fog.Offset(time, at) * ScreenEffects.FogResolution);
+                m_fogOffsets.Add(grid.Pixels(fog.Offset(time, at) * ScreenEffects.FogResolution));
                 m_effectValues.Add(fog.Color.R);
                 m_effectValues.Add(fog.Color.G);
                 m_effectValues.Add(fog.Color.B);
                 m_effectValues.Add(fog.Color.A);
                 m_effectValues.Add(fog.Size);
                 m_effectValues.Add(fog.Density);
-                m_effectValues.Add(offset.X);
-                m_effectValues.Add(offset.Y);
                 m_effectTextures.Add(fog.NoiseTexture);
             }
+        }
+
+        /// <summary>
+        /// Drifting fog shows a new picture once a layer has moved a whole pixel of the fog's own
+        /// picture since the picture shown, all layers then drawn where they are: several slow
+        /// layers cost the frames of the fastest one, not of all of them added up.
+        /// </summary>
+        bool FogWithinAPixelOf(CameraView other)
+        {
+            if (m_fogOffsets.Count != other.m_fogOffsets.Count) return false;
+            for (int i = 0; i < m_fogOffsets.Count; i++)
+            {
+                var moved = Vector2.Abs(m_fogOffsets[i] - other.m_fogOffsets[i]);
+                if (moved.X >= 1f || moved.Y >= 1f) return false;
+            }
+            return true;
         }
 
         internal bool SameAs(CameraView other)
@@ -88,6 +103,7 @@ public sealed class FrameSnapshot
                && Aspect == other.Aspect && Background == other.Background && Clear == other.Clear
                && Effects.GreyOn == other.Effects.GreyOn && ReferenceEquals(Effects.Glitch, other.Effects.Glitch)
                && m_effectValues.SequenceEqual(other.m_effectValues) && m_effectTextures.SequenceEqual(other.m_effectTextures)
+               && FogWithinAPixelOf(other)
                && m_looks.Count == other.m_looks.Count && m_looks.Zip(other.m_looks).All(p => p.First.SameAs(p.Second));
     }
 
@@ -98,6 +114,8 @@ public sealed class FrameSnapshot
     readonly record struct PictureGrid(float PixelsPerUnit)
     {
         public Vector2 Cell(Vector2 world) => new(MathF.Round(world.X * PixelsPerUnit), MathF.Round(world.Y * PixelsPerUnit));
+
+        public Vector2 Pixels(Vector2 world) => world * PixelsPerUnit;
 
         public float Cells(float length) => MathF.Round(length * PixelsPerUnit);
     }

@@ -175,6 +175,20 @@ public sealed class PictureChangeTests : IDisposable
     }
 
     [Fact]
+    public void Two_drifting_fog_layers_are_drawn_as_often_as_the_faster_one_alone()
+    {
+        var second = Child<Fog2D>(m_camera.SceneObject, "fog 2");
+        second.Density = 0.3f;
+        Frame();
+        m_fog.HorizontalSpeed = 0.2f;
+        second.HorizontalSpeed = -0.15f;
+        second.VerticalSpeed = 0.05f;
+        int drawn = DrawnOf(300);
+        float fastest = 0.2f * 300 / 60f * PictureRows * ScreenEffects.FogResolution / (2 * m_camera.OrthographicSize);
+        Assert.InRange(drawn, fastest - 1, fastest + 1);
+    }
+
+    [Fact]
     public void A_move_below_a_world_pixel_is_drawn_once_the_moves_add_up_to_one()
     {
         Frame();
