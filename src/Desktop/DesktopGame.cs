@@ -161,14 +161,9 @@ public sealed class DesktopGame
         var cache = CacheFolder.Resolve(Environment.GetEnvironmentVariable);
         var file = FontFinder.Find(m_options.FontFile, Environment.GetEnvironmentVariable,
             () => FontFinder.AskFontconfigOnce(Path.Combine(cache, "fontconfig-ko.txt"), FontFinder.AskFontconfig), out var why);
-        // The glyphs of every text the game can show: the localization table, and the busy scene's own labels.
-        var texts = new List<string>();
-        if (Runtime.Resources.LoadText("localization", reportMissing: false) is { } table) texts.Add(table.Text);
-        if (m_options.Demo is not null && Runtime.Resources.LoadText(SceneManager.Folder + DemoScene.Name, reportMissing: false) is { } scene) texts.Add(scene.Text);
-        var glyphs = GlyphSet.From(texts);
         if (file is null) m_platform.WarnOnce("font", $"text: {why}; using the built-in Latin font, so Korean text shows as '?'");
-        var fonts = new FontLibrary(file, glyphs, cache, message => m_platform.WarnOnce("font", "text: " + message));
-        if (!fonts.IsFallback) m_platform.WriteLog(LogLevel.Info, $"text: {fonts.FontFile}, {fonts.GlyphCount} glyphs at sizes {string.Join(", ", FontLibrary.BakedSizes)}, baked on first use");
+        var fonts = new FontLibrary(file, message => m_platform.WarnOnce("font", "text: " + message));
+        if (!fonts.IsFallback) m_platform.WriteLog(LogLevel.Info, $"text: {fonts.FontFile} at sizes {string.Join(", ", FontLibrary.BakedSizes)}, each glyph made when first shown");
         return fonts;
     }
 

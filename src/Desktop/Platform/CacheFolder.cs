@@ -1,7 +1,7 @@
 namespace Taleth.Desktop;
 
 /// <summary>
-/// Where things made once and kept for later runs live (baked fonts, the font fontconfig chose):
+/// Where things made once and kept for later runs live (the font fontconfig chose):
 /// $XDG_CACHE_HOME/taleth, else ~/.cache/taleth. Everything in it can be made again, so a file there
 /// that cannot be read or written is simply made anew.
 /// </summary>

@@ -92,8 +92,7 @@ public sealed class WidgetPainter : ICanvasLayer
     {
         var rect = label.CanvasRect;
         float pixelSize = label.FontSize * box.CanvasScale;
-        var font = m_fonts.For(pixelSize);
-        float spacing = m_fonts.Spacing(pixelSize);
+        var face = m_fonts.For(pixelSize);
         foreach (var line in label.Lines)
         {
             float x = rect.Left + line.X;
@@ -103,7 +102,7 @@ public sealed class WidgetPainter : ICanvasLayer
                 if (run.Color.A > 0)
                 {
                     var at = box.ToWindow(new Vector2(x, y));
-                    Raylib.DrawTextEx(font, run.Text, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), pixelSize, spacing, RaylibColor.From(run.Color));
+                    face.Draw(run.Text, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), pixelSize, RaylibColor.From(run.Color));
                 }
                 foreach (var c in run.Text) x += m_measurer.Advance(c, label.FontSize);
             }

@@ -71,17 +71,16 @@ public sealed class SmokeTests : IDisposable
     }
 
     [Fact]
-    public void Baked_fonts_are_kept_in_the_cache_and_a_damaged_one_is_baked_again()
+    public void Text_looks_the_same_on_the_next_run_and_the_cache_keeps_only_the_font_choice()
     {
         Assert.Equal(0, Run("--demo", "none", "--screenshot", Shot("first"), "--frames", "5").ExitCode);
-        var fonts = Path.Combine(CacheDir, "taleth", "fonts");
-        var baked = Directory.GetFiles(fonts, "*.atlas").ToDictionary(f => f, f => File.ReadAllBytes(f));
-        Assert.NotEmpty(baked);
-        foreach (var file in baked.Keys) File.WriteAllBytes(file, baked[file].AsSpan(0, baked[file].Length / 2).ToArray());
         var again = Run("--demo", "none", "--screenshot", Shot("again"), "--frames", "5");
         Assert.Equal(0, again.ExitCode);
         Assert.Equal(0.0, Picture.Load(Shot("again")).DifferenceFrom(Picture.Load(Shot("first"))));
-        Assert.All(baked, pair => Assert.Equal(pair.Value, File.ReadAllBytes(pair.Key)));
+        // Glyphs are made as they are shown: nothing in the cache grows with the game's texts.
+        var cache = Path.Combine(CacheDir, "taleth");
+        var kept = Directory.Exists(cache) ? Directory.GetFiles(cache, "*", SearchOption.AllDirectories) : Array.Empty<string>();
+        Assert.All(kept, file => Assert.Equal("fontconfig-ko.txt", Path.GetFileName(file)));
     }
 
     [Fact]
