@@ -117,7 +117,7 @@ public static class EngineFrameBench
             animation.AnimationName = "walk";
         }
         for (int i = 0; i < 190; i++) new SceneObject("mover" + i).AddComponent<Walker>().Speed = 1f;
-        var clip = new AudioClip("tone", 8000, new float[8000]);
+        var clip = new AudioClip("tone", 8000, new short[8000]);
         for (int i = 0; i < 2; i++)
         {
             var source = new SceneObject("source" + i).AddComponent<AudioSource>();

@@ -85,8 +85,7 @@ public sealed class StreamedSource : IDisposable
             for (int i = 0; i < m_buffer.Length; i++)
             {
                 if (m_readFrame >= samples.Length && loop && samples.Length > 0) m_readFrame = 0;
-                float s = m_readFrame < samples.Length ? samples[m_readFrame++] : 0f;
-                m_buffer[i] = (short)(Math.Clamp(s, -1f, 1f) * short.MaxValue);
+                m_buffer[i] = m_readFrame < samples.Length ? samples[m_readFrame++] : (short)0;
             }
             fixed (short* data = m_buffer) Raylib.UpdateAudioStream(m_stream, data, m_buffer.Length);
         }

@@ -1,23 +1,43 @@
 namespace Taleth.Engine;
 
-/// <summary>A mono sound as PCM samples from -1 to 1. Clips are shared and never change after they are made.</summary>
+/// <summary>
+/// A mono sound as 16-bit PCM, the form the sound device plays. Its samples are made the first time
+/// they are asked for (a machine without a sound device never makes them); its length is known
+/// before. Clips are shared and never change after they are made.
+/// </summary>
 public sealed class AudioClip
 {
-    public AudioClip(string name, int sampleRate, float[] samples)
+    readonly Lazy<short[]> m_samples;
+
+    public AudioClip(string name, int sampleRate, short[] samples)
+        : this(name, sampleRate, samples.Length, () => samples)
+    {
+    }
+
+    /// <param name="frames">How many samples <paramref name="render"/> makes.</param>
+    public AudioClip(string name, int sampleRate, int frames, Func<short[]> render)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), "a clip needs a positive sample rate");
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
         Name = name;
         SampleRate = sampleRate;
-        Samples = samples;
+        Frames = frames;
+        m_samples = new Lazy<short[]>(() =>
+        {
+            var samples = render();
+            if (samples.Length != frames) throw new InvalidOperationException($"clip {name} was made with {samples.Length} samples instead of {frames}");
+            return samples;
+        });
     }
 
     public string Name { get; }
     public int SampleRate { get; }
     public int Channels => 1;
-    public float[] Samples { get; }
+    public int Frames { get; }
+    public short[] Samples => m_samples.Value;
 
     /// <summary>Length in seconds.</summary>
-    public float Length => (float)Samples.Length / SampleRate;
+    public float Length => (float)Frames / SampleRate;
 
     public override string ToString() => $"AudioClip {Name} ({Length:0.###} s)";
 }

@@ -1,18 +1,26 @@
 namespace Taleth.Engine;
 
 /// <summary>
-/// Renders a note sheet to PCM in managed code. The result depends only on the sheet (noise comes
-/// from a fixed-seed generator per voice), so a clip is the same on every machine and every run.
+/// Renders a note sheet to PCM in managed code, when the clip's samples are first asked for. The
+/// result depends only on the sheet (noise comes from a fixed-seed generator per voice), so a clip
+/// is the same on every machine and every run.
 /// </summary>
 public static class Synthesizer
 {
     public static AudioClip Render(string name, NoteSheet sheet)
     {
         int rate = sheet.SampleRate;
-        var samples = new float[(int)MathF.Ceiling(sheet.Length * rate)];
-        for (int v = 0; v < sheet.Voices.Count; v++) Mix(samples, rate, sheet.Voices[v], sheet.Volume, seed: 0x2545F491u + (uint)v);
-        for (int i = 0; i < samples.Length; i++) samples[i] = Math.Clamp(samples[i], -1f, 1f);
-        return new AudioClip(name, rate, samples);
+        int frames = (int)MathF.Ceiling(sheet.Length * rate);
+        return new AudioClip(name, rate, frames, () => Mix(sheet, frames));
+    }
+
+    static short[] Mix(NoteSheet sheet, int frames)
+    {
+        var mix = new float[frames];
+        for (int v = 0; v < sheet.Voices.Count; v++) Mix(mix, sheet.SampleRate, sheet.Voices[v], sheet.Volume, seed: 0x2545F491u + (uint)v);
+        var pcm = new short[frames];
+        for (int i = 0; i < frames; i++) pcm[i] = (short)(Math.Clamp(mix[i], -1f, 1f) * short.MaxValue);
+        return pcm;
     }
 
     static void Mix(float[] samples, int rate, NoteSheet.Voice voice, float masterVolume, uint seed)

@@ -20,7 +20,7 @@ public sealed class AudioClipTests : IDisposable
         Assert.Equal("tune", clip.Name);
         Assert.Equal(NoteSheetReader.DefaultSampleRate, clip.SampleRate);
         Assert.Equal(seconds, clip.Length, 3);
-        Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
+        Assert.Equal(clip.Frames, clip.Samples.Length);
         Assert.Contains(clip.Samples, s => s != 0);
     }
 
@@ -32,6 +32,30 @@ public sealed class AudioClipTests : IDisposable
         Assert.Equal(Synthesizer.Render("a", sheet).Samples, Synthesizer.Render("b", sheet).Samples);
         m_engine.WriteContent("Sound/tune.json", json);
         Assert.Same(Runtime.Resources.LoadAudioClip("Sound/tune"), Runtime.Resources.LoadAudioClip("Sound/tune"));
+    }
+
+    [Fact]
+    public void Voices_that_add_up_past_full_scale_saturate_instead_of_wrapping()
+    {
+        var sheet = NoteSheetReader.Read("""{ "volume": 1, "voices": [ { "wave": "square", "envelope": { "attack": 0, "decay": 0, "sustain": 1, "release": 0 }, "notes": [ "A4 1/4" ] }, { "wave": "square", "envelope": { "attack": 0, "decay": 0, "sustain": 1, "release": 0 }, "notes": [ "A4 1/4" ] } ] }""", out _)!;
+        var samples = Synthesizer.Render("loud", sheet).Samples;
+        Assert.All(samples, s => Assert.True(s is short.MaxValue or -short.MaxValue, $"sample {s}"));
+    }
+
+    [Fact]
+    public void A_clip_knows_its_length_before_its_samples_are_made_and_makes_them_once()
+    {
+        int made = 0;
+        var clip = new AudioClip("later", 100, 250, () =>
+        {
+            made++;
+            return new short[250];
+        });
+        Assert.Equal(2.5f, clip.Length);
+        Assert.Equal(0, made);
+        _ = clip.Samples;
+        _ = clip.Samples;
+        Assert.Equal(1, made);
     }
 
     [Fact]

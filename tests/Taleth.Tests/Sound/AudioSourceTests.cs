@@ -6,7 +6,7 @@ namespace Taleth.Tests.Sound;
 public sealed class AudioSourceTests : IDisposable
 {
     readonly TestEngine m_engine = TestEngine.WithTempContent();
-    readonly AudioClip m_clip = new("two_seconds", 100, new float[200]);
+    readonly AudioClip m_clip = new("two_seconds", 100, new short[200]);
 
     public void Dispose() => m_engine.Dispose();
 
@@ -79,7 +79,7 @@ public sealed class AudioSourceTests : IDisposable
         var source = Source();
         source.Play();
         m_engine.StepSeconds(1);
-        source.Clip = new AudioClip("other", 100, new float[50]);
+        source.Clip = new AudioClip("other", 100, new short[50]);
         Assert.Equal((0f, false), (source.Time, source.IsPlaying));
     }
 
@@ -87,7 +87,7 @@ public sealed class AudioSourceTests : IDisposable
     public void One_shots_wait_for_the_backend_in_order()
     {
         var source = Source();
-        var other = new AudioClip("other", 100, new float[10]);
+        var other = new AudioClip("other", 100, new short[10]);
         source.PlayOneShot(m_clip);
         source.PlayOneShot(other, 0.5f);
         Assert.Equal(new[] { new OneShot(m_clip, 1f), new OneShot(other, 0.5f) }, source.TakeOneShots());
