@@ -11,12 +11,37 @@ public static class ResolutionList
         new(1680, 1050), new(1920, 1080), new(1920, 1200), new(2560, 1440), new(2560, 1600), new(3840, 2160),
     };
 
+    // Written as plain loops: it runs at start-up, where each query operator over this struct would
+    // first have to be compiled.
     public static List<Resolution> ForMonitor(int monitorWidth, int monitorHeight)
     {
-        var list = s_common.Where(r => r.Width <= monitorWidth && r.Height <= monitorHeight).ToList();
-        if (monitorWidth > 0 && monitorHeight > 0) list.Add(new Resolution(monitorWidth, monitorHeight));
+        var list = new List<Resolution>(s_common.Length + 1);
+        foreach (var r in s_common)
+        {
+            if (r.Width <= monitorWidth && r.Height <= monitorHeight) list.Add(r);
+        }
+        if (monitorWidth > 0 && monitorHeight > 0) InsertInOrder(list, new Resolution(monitorWidth, monitorHeight));
         if (list.Count == 0) list.Add(new Resolution(1280, 720));
-        return list.Distinct().OrderBy(r => r.Width * r.Height).ThenBy(r => r.Width).ToList();
+        return list;
+    }
+
+    /// <summary>Adds a size to a list kept smallest first (by area, then width), unless it is there already.</summary>
+    static void InsertInOrder(List<Resolution> sorted, Resolution size)
+    {
+        int at = 0;
+        for (; at < sorted.Count; at++)
+        {
+            var r = sorted[at];
+            if (r == size) return;
+            if (Before(size, r)) break;
+        }
+        sorted.Insert(at, size);
+    }
+
+    static bool Before(Resolution a, Resolution b)
+    {
+        long areaA = (long)a.Width * a.Height, areaB = (long)b.Width * b.Height;
+        return areaA < areaB || (areaA == areaB && a.Width < b.Width);
     }
 
     /// <summary>

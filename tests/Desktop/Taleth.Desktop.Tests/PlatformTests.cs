@@ -75,6 +75,22 @@ public sealed class PlatformTests
     }
 
     [Theory]
+    [InlineData(1600, 1200)]
+    [InlineData(1366, 768)]
+    [InlineData(1000, 700)]
+    [InlineData(3840, 2160)]
+    public void The_monitor_s_own_size_takes_its_place_by_area_once(int width, int height)
+    {
+        var list = ResolutionList.ForMonitor(width, height);
+        Assert.Single(list, r => r == new Resolution(width, height));
+        for (int i = 1; i < list.Count; i++)
+        {
+            long before = (long)list[i - 1].Width * list[i - 1].Height, after = (long)list[i].Width * list[i].Height;
+            Assert.True(before < after || (before == after && list[i - 1].Width < list[i].Width), $"{list[i - 1]} before {list[i]}");
+        }
+    }
+
+    [Theory]
     [InlineData(1280, 720, 0, 0, 1280, 720)]
     [InlineData(1920, 1080, 0, 0, 1920, 1080)]
     [InlineData(1280, 1024, 0, 152, 1280, 720)]
