@@ -14,7 +14,7 @@ namespace Taleth.Desktop;
 public sealed class FrameRenderer : IDisposable
 {
     // GL blend factors and equation.
-    const int Zero = 0, One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
+    const int Zero = 0, One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006, Max = 0x8008;
 
     readonly TextureCache m_textures = new();
     readonly WorldPainter m_painter;
@@ -69,8 +69,9 @@ public sealed class FrameRenderer : IDisposable
         foreach (var view in frame.Cameras)
         {
             LastItemCount += view.Items.Count;
-            // The effect pass runs only while one of the camera's effects shows, at the world picture's size.
-            if (view.Effects.Any) PaintThroughEffects(view, size, time);
+            // The effect pass runs only while grey or a glitch shows, at the world picture's size.
+            if (view.Effects.OnlyFog) PaintUnderFog(view, size, time);
+            else if (view.Effects.Any) PaintThroughEffects(view, size, time);
             else PaintInto(World(), view, size);
         }
         if (!m_worldCleared) World();
@@ -95,6 +96,25 @@ public sealed class FrameRenderer : IDisposable
         bool shaded = m_effects.Begin(view.Effects, view.Camera, size, time, fog);
         Blit(m_camera, size);
         if (shaded) Raylib.EndShaderMode();
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>
+    /// Fog alone is laid straight over the camera's sprites: the fog picture holds its colour already
+    /// weighted by how much it covers, so it goes over like any such picture (what it covers shows
+    /// through by the rest), its cover kept where it is more than the sprites'. The same picture as
+    /// the effect pass gives, without that pass.
+    /// </summary>
+    void PaintUnderFog(FrameSnapshot.CameraView view, Vector2 size, float time)
+    {
+        RTexture? fog = PaintFog(view, size, time);
+        PaintInto(World(), view, size);
+        if (fog is not { } picture) return;
+        Rlgl.SetBlendFactorsSeparate(One, OneMinusSrcAlpha, One, One, FuncAdd, Max);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        bool copying = m_copy.Begin();
+        Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), new Rectangle(0, 0, size.X, size.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        if (copying) Raylib.EndShaderMode();
         Raylib.EndBlendMode();
     }
 

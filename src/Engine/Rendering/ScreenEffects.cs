@@ -28,6 +28,9 @@ public sealed class ScreenEffects
 
     public bool Any => GreyOn || Glitch is not null || m_fog.Count > 0;
 
+    /// <summary>Fog and nothing else: the picture under it needs no pass of its own.</summary>
+    public bool OnlyFog => !GreyOn && Glitch is null && m_fog.Count > 0;
+
     public void Gather(Camera camera)
     {
         Grey = 0;
