@@ -45,6 +45,8 @@ public sealed class FrameRenderer : IDisposable
         LastItemCount = 0;
         Raylib.BeginDrawing();
         if (frame.Cameras.Any()) PaintWorld(frame, window, time);
+        // A curtain over everything is the window cleared to its colour: no shader has to run for it.
+        else if (frame.StartsCovered) Raylib.ClearBackground(RaylibColor.From(frame.Widgets[0].Widget.FinalColor));
         else Raylib.ClearBackground(Raylib_cs.Color.Black);
         foreach (var layer in canvas) layer.Paint(box, frame);
         if (beforePresent is not null)

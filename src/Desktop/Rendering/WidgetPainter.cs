@@ -30,8 +30,10 @@ public sealed class WidgetPainter : ICanvasLayer
     {
         LastWidgetCount = frame.Widgets.Count;
         m_clip = null;
-        foreach (var look in frame.Widgets)
+        // A curtain over the whole window is already there: the frame started by clearing to it.
+        for (int i = frame.StartsCovered ? 1 : 0; i < frame.Widgets.Count; i++)
         {
+            var look = frame.Widgets[i];
             var clip = look.Clip;
             if (clip != m_clip) Clip(clip, box);
             if (clip is { Width: <= 0 } or { Height: <= 0 }) continue;

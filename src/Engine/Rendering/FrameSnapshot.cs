@@ -157,6 +157,12 @@ public sealed class FrameSnapshot
     public IReadOnlyList<WidgetLook> Widgets => m_widgets;
 
     /// <summary>
+    /// The first widget is a plain opaque box over the whole window, with nothing of the world
+    /// under it: the picture may start as the window cleared to its colour instead of drawing it.
+    /// </summary>
+    public bool StartsCovered { get; private set; }
+
+    /// <summary>
     /// Takes this frame's picture from the world; <paramref name="time"/> is the game time effects move by,
     /// <paramref name="pictureRows"/> the rows of the picture the cameras draw the world into.
     /// </summary>
@@ -167,6 +173,7 @@ public sealed class FrameSnapshot
         foreach (var widget in UICanvas.DrawList()) m_widgets.Add(new WidgetLook(widget, widget.CanvasRect, widget.ClipRect, Packed(widget.FinalColor), ContentOf(widget)));
         int cover = LastCover(window.Size);
         if (cover > 0) m_widgets.RemoveRange(0, cover);
+        StartsCovered = cover >= 0;
         m_cameraCount = 0;
         // Under a curtain that hides the whole window the world is neither drawn nor watched for changes.
         if (cover >= 0) return;

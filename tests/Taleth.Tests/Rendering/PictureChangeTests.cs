@@ -223,6 +223,7 @@ public sealed class PictureChangeTests : IDisposable
         var picture = m_change.Capture(Runtime.Roots, m_windowNow, (float)Runtime.Time.Time, PictureRows);
         Assert.Equal(hides, !picture.Cameras.Any());
         Assert.Equal(hides, picture.Widgets[0].Widget == curtain);
+        Assert.Equal(hides, picture.StartsCovered);
 
         m_wall.Transform.LocalPosition += new Vector3(1, 0, 0);
         Assert.Equal(!hides, Frame());
