@@ -80,9 +80,7 @@ public sealed class FrameRenderer : IDisposable
         Unbind();
         // The picture holds the world over black already: it replaces what the window had.
         Rlgl.DisableColorBlend();
-        bool copying = m_copy.Begin();
-        Blit(m_world, window);
-        if (copying) Raylib.EndShaderMode();
+        Copy(m_world.Texture, window);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
@@ -96,7 +94,7 @@ public sealed class FrameRenderer : IDisposable
         World();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         bool shaded = m_effects.Begin(view.Effects, view.Camera, size, time, fog);
-        Blit(m_camera, size);
+        Blit(m_camera.Texture, size);
         if (shaded) Raylib.EndShaderMode();
         Raylib.EndBlendMode();
     }
@@ -114,9 +112,7 @@ public sealed class FrameRenderer : IDisposable
         if (fog is not { } picture) return;
         Rlgl.SetBlendFactorsSeparate(One, OneMinusSrcAlpha, One, One, FuncAdd, Max);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        bool copying = m_copy.Begin();
-        Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), new Rectangle(0, 0, size.X, size.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        if (copying) Raylib.EndShaderMode();
+        Copy(picture, size);
         Raylib.EndBlendMode();
     }
 
@@ -130,8 +126,7 @@ public sealed class FrameRenderer : IDisposable
         if (shaded)
         {
             // Only the rectangle's coordinates matter: the pass reads no picture.
-            var texture = m_camera.Texture;
-            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, m_fog.Texture.Width, m_fog.Texture.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Blit(m_camera.Texture, new Vector2(m_fog.Texture.Width, m_fog.Texture.Height));
             Raylib.EndShaderMode();
         }
         Raylib.EndBlendMode();
@@ -177,10 +172,17 @@ public sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>Lays a picture over the whole target; pictures drawn into are stored upside down.</summary>
-    static void Blit(RenderTexture2D picture, Vector2 size)
+    static void Blit(RTexture texture, Vector2 size)
     {
-        var texture = picture.Texture;
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, size.X, size.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
+    /// <summary>Lays a picture over the whole target with the copy shader, which reads it and nothing else.</summary>
+    void Copy(RTexture texture, Vector2 size)
+    {
+        bool copying = m_copy.Begin();
+        Blit(texture, size);
+        if (copying) Raylib.EndShaderMode();
     }
 
     /// <summary>The world picture, and one for a camera's part before its effects, shared by every camera in turn.</summary>
