@@ -179,9 +179,19 @@ public sealed class MoveTests : IDisposable
         Assert.Equal(-1, hero.GetLook());
     }
 
-    [Fact]
-    public void Clicking_she_turns_both_to_each_other_then_she_turns_away()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Clicking_she_turns_both_to_each_other_then_she_turns_away(bool spriteOnly)
     {
+        if (spriteOnly)
+        {
+            m_world.Engine.WriteContent("NPC/she.json", """
+            { "name": "she", "components": [ { "type": "NpcObj", "m_moveSpeed": 1, "m_sprite": "@Sprite#SpriteRenderer",
+                "m_spriteData": [ { "m_type": 2, "m_sprite": "sprite:dot" } ] } ],
+              "children": [ { "name": "Sprite", "components": [ { "type": "SpriteRenderer" } ] } ] }
+            """);
+        }
         m_world.Open();
         var hero = Hero(new Vector3(0, -3, 0));
         var she = m_world.Scene.GetNPC(NPCType.She)!;
@@ -193,6 +203,9 @@ public sealed class MoveTests : IDisposable
         Assert.Equal(3f, hero.Transform.LocalPosition.X);
         Assert.Equal(1, hero.GetLook());
         Assert.Equal(1, she.GetLook());
+        Assert.Equal(-1f, she.SceneObject.GetComponentInChildren<SpriteRenderer>(true)!.Transform.LocalScale.X);
+        WorldFixture.Storage.Update();
+        Assert.Equal(1, WorldFixture.Storage.GetNPCBind(NPCType.She)!.Look);
     }
 
     [Fact]
