@@ -114,6 +114,32 @@ public sealed class MoveTests : IDisposable
         Assert.Equal(-1.5f, hero.Transform.LocalPosition.X);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_jump_during_a_walk_ends_it_and_its_script_never_runs(bool byTable)
+    {
+        m_world.Open();
+        var hero = Hero(new Vector3(0, -3, 0));
+        var box = m_world.Room().GetMapObj("box")!;
+        var jumpTo = new Vector3(-4, -3, 0);
+
+        hero.MoveToObject(box);
+        m_world.Engine.StepSeconds(0.5f);
+        if (byTable)
+        {
+            var row = new AnimationTable();
+            row.Init(System.Text.Json.Nodes.JsonNode.Parse("""{ "iID": 7, "eTarget": 1, "eMapType": 1, "eAnimationType": 3, "fX": -4, "fY": -3, "iLook": 1 }""")!.AsObject());
+            hero.MoveByTable(row);
+        }
+        else hero.MoveSummons(MapType.Basement, jumpTo);
+        m_world.Engine.StepSeconds(5);
+
+        Assert.Equal(jumpTo, hero.Transform.LocalPosition);
+        Assert.False(hero.Walking);
+        Assert.Null(Script(box).CurrentAction);
+    }
+
     [Fact]
     public void Every_walk_order_writes_the_game_file_before_moving()
     {
