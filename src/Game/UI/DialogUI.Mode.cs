@@ -132,7 +132,7 @@ public sealed partial class DialogUI
         }
 
         protected static string OptionText(int number, string textKey)
-            => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}.{1}", number, LocalText.Get(textKey));
+            => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}. {1}", number, LocalText.Get(textKey));
 
         protected static GameBind? Game => SaveMGR.Instance.GameStorage?.GameBind;
 

@@ -88,6 +88,14 @@ public sealed class Typewriter : Component
                 yield break;
             }
             if (m_label is not null) m_label.Text = m_bbCode.Current;
+            // The last step ends the reveal at once: a line that looks whole is whole, so the next
+            // press goes on instead of only finishing what is already shown.
+            if (m_bbCode.IsComplete)
+            {
+                m_isTyping = false;
+                RunFinish();
+                yield break;
+            }
             yield return Wait.Seconds(m_labelInterval);
         }
     }
