@@ -33,6 +33,12 @@ public sealed class Typewriter : Component
     public List<Callback> FinishList { get => m_finish; set => m_finish = value ?? new(); }
     public bool IsTyping => m_isTyping;
 
+    /// <summary>
+    /// Whether the whole text is on the label. The reveal still runs for one interval after its last
+    /// step, so a text can look whole while <see cref="IsTyping"/> is true.
+    /// </summary>
+    public bool ShowsWhole => m_bbCode.IsComplete;
+
     OurCoroutine Cor => m_cor ??= new OurCoroutine(this);
 
     protected override void Start()
@@ -88,14 +94,6 @@ public sealed class Typewriter : Component
                 yield break;
             }
             if (m_label is not null) m_label.Text = m_bbCode.Current;
-            // The last step ends the reveal at once: a line that looks whole is whole, so the next
-            // press goes on instead of only finishing what is already shown.
-            if (m_bbCode.IsComplete)
-            {
-                m_isTyping = false;
-                RunFinish();
-                yield break;
-            }
             yield return Wait.Seconds(m_labelInterval);
         }
     }
