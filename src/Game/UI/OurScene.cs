@@ -107,14 +107,15 @@ public abstract partial class OurScene : Component
 
     /// <summary>
     /// Shows a system error in a one-button message box built from "UI/button" directly, so it is not
-    /// on the popup stack: the localized "text_system_error" line, then the message. Without a usable
-    /// box template the error is dropped.
+    /// on the popup stack: the localized "text_system_error" line, then the message.
+    /// <paramref name="dismissed"/> runs when the player closes the box (not when a scene change takes
+    /// it away). Without a usable box template the error is dropped.
     /// </summary>
-    public virtual void CreateErrorUI(string message)
+    public virtual void CreateErrorUI(string message, Action? dismissed = null)
     {
         var obj = Runtime.Resources.Instantiate("UI/" + OurConstant.strButton, m_tranUI);
         if (obj?.GetComponent<OurUI>() is not ButtonUI box) return;
-        box.Work(string.Format("{0}\n{1}", Localization.Get("text_system_error"), message), null);
+        box.Work(string.Format("{0}\n{1}", Localization.Get("text_system_error"), message), dismissed);
     }
 
     /// <summary>Opens the log panel, or closes it when it is open.</summary>
