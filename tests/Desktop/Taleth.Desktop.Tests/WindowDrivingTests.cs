@@ -167,7 +167,8 @@ public sealed class WindowDrivingTests : IDisposable
             samples.Add(TimeToChange(s_secondSlot.X - 2, s_secondSlot.Y - 2, 8, 6, press: true));
             Thread.Sleep(random.Next(20, 60));
             samples.Add(TimeToChange(s_secondSlot.X - 2, s_secondSlot.Y - 2, 8, 6, press: false));
-            Thread.Sleep(random.Next(20, 60));
+            // The box takes no close while it fades in.
+            Thread.Sleep(600);
             m_display.XDoTool("key", "Escape");
             Thread.Sleep(700);
         }
