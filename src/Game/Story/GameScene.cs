@@ -61,6 +61,7 @@ public partial class GameScene : OurScene
         SoundMGR.Instance.PlayBGM();
         SoundMGR.Instance.BeginSectionLoop();
         if (Bind is { Chapter: 0 }) StartChapter(1);
+        else if (Bind is { ChapterOpening: true } opening) StartChapter(opening.Chapter);
     }
 
     /// <summary>The scene's texture hub, made from "Obj/resource_hub" and kept under the controller.</summary>
@@ -71,11 +72,20 @@ public partial class GameScene : OurScene
         hub.Transform.SetParent(Transform, keepWorldPosition: true);
     }
 
-    /// <summary>Raises the top chapter reached, makes <paramref name="chapter"/> current and raises its <c>Must</c> trigger. Saves nothing.</summary>
+    /// <summary>
+    /// Raises the top chapter reached, makes <paramref name="chapter"/> current, saves both files as
+    /// the chapter's start (so a crash before the first walk does not send the player back a chapter)
+    /// and raises its <c>Must</c> trigger.
+    /// </summary>
     public void StartChapter(int chapter)
     {
         if (SaveMGR.Instance.UserStorage is { } user && user.TopChapter < chapter) user.TopChapter = chapter;
-        if (Bind is { } bind) bind.Chapter = chapter;
+        if (Bind is { } bind)
+        {
+            bind.Chapter = chapter;
+            bind.ChapterOpening = true;
+            SaveMGR.Instance.SaveAll();
+        }
         TriggerAction.ListenTrigger(ChapterTriggerType.Must, 0, "");
     }
 
