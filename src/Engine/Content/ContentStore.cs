@@ -133,6 +133,22 @@ public sealed class ContentStore
         return template;
     }
 
+    /// <summary>The faults of a template, compiled afresh (for content checks); none when it is sound.</summary>
+    public IReadOnlyList<TemplateFault> TemplateFaults(string resourcePath)
+    {
+        var file = Resolve(resourcePath, s_templateExtensions);
+        if (file is null) return new[] { new TemplateFault(resourcePath, "$", resourcePath, "no such template") };
+        m_compiling.Add((resourcePath, file));
+        try
+        {
+            return TemplateCompiler.CompileFile(resourcePath, file).Faults;
+        }
+        finally
+        {
+            m_compiling.RemoveAt(m_compiling.Count - 1);
+        }
+    }
+
     /// <summary>
     /// When <paramref name="resourcePath"/> is a template being compiled right now (so placing it
     /// would place a template inside itself), the chain of placements, as "A → B → A"; else null.
