@@ -48,11 +48,31 @@ public sealed partial class ContentCheck
     string TextIn(string language, string key)
     {
         var current = m_text.Language;
+        if (language == current) return Found(m_text.Get(key), key);
         m_text.Language = language;
         var text = m_text.Get(key);
         m_text.Language = current;
-        return text == key ? "" : text;
+        return Found(text, key);
     }
+
+    void CheckWorldTexts()
+    {
+        foreach (var row in m_tables.WorldRows)
+        {
+            switch (row.Record)
+            {
+                case NPC_Table npc: Text(row, "strNameKey", npc.NameKey); break;
+                case MapTable map: Text(row, "strNameKey", map.NameKey); break;
+                case MessagePopupTable popup: Text(row, "strTextKey", popup.TextKey); break;
+                case AchievementTable achievement:
+                    Text(row, "strNameKey", achievement.NameKey);
+                    Text(row, "strExplainKey", achievement.ExplainKey);
+                    break;
+            }
+        }
+    }
+
+    static string Found(string text, string key) => text == key ? "" : text;
 
     void CheckChapterTexts(CompiledChapter chapter)
     {

@@ -13,11 +13,9 @@ public sealed partial class ContentCheck
             switch (row.Record)
             {
                 case NPC_Table npc:
-                    Text(row, "strNameKey", npc.NameKey);
                     if (npc.Model.Length > 0 && !TemplateExists("NPC/" + npc.Model)) Fault(row, "strModel", npc.Model, $"no template NPC/{npc.Model}");
                     break;
                 case MapTable map:
-                    Text(row, "strNameKey", map.NameKey);
                     if (!TemplateExists("Map/" + map.Model)) Fault(row, "strModel", map.Model, $"no template Map/{map.Model}");
                     if (World.Find(TableType.Fog, map.FogID) is null) Fault(row, "iFogID", map.FogID, $"no fog {map.FogID}");
                     if (World.Find(TableType.Fog, map.FogTextureID) is null) Fault(row, "iFogTextureID", map.FogTextureID, $"no fog {map.FogTextureID}");
@@ -39,7 +37,6 @@ public sealed partial class ContentCheck
                     CheckBlink(row, blink);
                     break;
                 case MessagePopupTable popup:
-                    Text(row, "strTextKey", popup.TextKey);
                     // A book page shows in the book window, each page by its own template.
                     if (!TemplateExists("UI/" + popup.PopupName)) Fault(row, "strPopupName", popup.PopupName, $"no template UI/{popup.PopupName}");
                     if (popup.GroupID != 0 && !TemplateExists("UI/" + k_group)) Fault(row, "iGroupID", popup.GroupID, $"no template UI/{k_group} for the book");
@@ -49,10 +46,6 @@ public sealed partial class ContentCheck
                         Fault(row, "strBGMName", section.BGMName, $"no sound Sound/{section.BGMName}");
                     if (!(section.SectionStart < section.SectionEnd))
                         Fault(row, "fSectionEnd", section.SectionEnd, $"the section ends at {section.SectionEnd}, not after its start {section.SectionStart}");
-                    break;
-                case AchievementTable achievement:
-                    Text(row, "strNameKey", achievement.NameKey);
-                    Text(row, "strExplainKey", achievement.ExplainKey);
                     break;
                 case TokenTable token:
                     if (token.Token.Length == 0) Fault(row, "strToken", "", "a token without a name");

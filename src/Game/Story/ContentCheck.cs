@@ -25,6 +25,18 @@ public sealed partial class ContentCheck
         return check.m_faults;
     }
 
+    /// <summary>
+    /// What the game checks once its tables and texts are read: the tables' faults are told by the
+    /// table store; this adds the texts the records name, in every language of the loaded table.
+    /// </summary>
+    public static IReadOnlyList<ContentFault> TextsAtLoad()
+    {
+        var check = new ContentCheck(unused: false) { m_tables = TableMGR.Instance, m_text = Localization.Table };
+        check.CheckWorldTexts();
+        foreach (var chapter in check.m_tables.Compiled) check.CheckChapterTexts(chapter);
+        return check.m_faults;
+    }
+
     void RunAll()
     {
         m_tables = TableMGR.Instance;
@@ -33,6 +45,7 @@ public sealed partial class ContentCheck
         LoadTexts();
         CheckTemplates();
         CheckWorldRows();
+        CheckWorldTexts();
         foreach (var chapter in m_tables.Compiled)
         {
             CheckChapterTexts(chapter);

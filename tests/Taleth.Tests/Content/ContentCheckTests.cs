@@ -136,4 +136,16 @@ public sealed class ContentCheckTests : IDisposable
         Assert.Empty(ContentCheck.Run(unused: false));
         Assert.Single(ContentCheck.Run());
     }
+
+    [Fact]
+    public void At_load_the_game_finds_the_texts_its_records_lack()
+    {
+        Write(("Json/Chapter/chapter_1.json", k_chapter.Replace("\"text_line\"", "\"text_gone\"")));
+        TableMGR.Instance.Init();
+        Taleth.Engine.Localization.Load();
+
+        var fault = Assert.Single(ContentCheck.TextsAtLoad());
+
+        Assert.Equal("chapter_1.json $.scenario[0].strMessageKey: no text \"text_gone\" in localization.csv", fault.ToString());
+    }
 }
