@@ -90,8 +90,9 @@ def write(path, piece):
         tracks.append(chunk(track(channel, program, volume, pan, reverb, part, beats_per_bar, f"{path} {name}"), end_tick))
     with open(path, "wb") as f:
         f.write(b"MThd" + struct.pack(">IHHH", 6, 1, len(tracks), PPQ) + b"".join(tracks))
-    seconds_per_bar = beats_per_bar * 60 / tempo
-    print(f"{os.path.basename(path)}: {end_beat * 60 / tempo:.4f} s, a bar is {seconds_per_bar:.4f} s")
+    # The file holds whole microseconds a quarter, so that is the length the game hears.
+    seconds_per_beat = (60_000_000 // tempo) / 1e6
+    print(f"{os.path.basename(path)}: {end_beat * seconds_per_beat:.5f} s, a bar is {beats_per_bar * seconds_per_beat:.5f} s")
 
 
 # General MIDI programs

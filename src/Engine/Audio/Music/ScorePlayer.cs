@@ -91,10 +91,10 @@ public sealed class ScorePlayer
         }
     }
 
-    /// <summary>Where playback goes back: the section's end while inside it, the piece's end when it loops.</summary>
+    /// <summary>Where playback goes back: the section's end until it is passed, the piece's end when it loops.</summary>
     long Boundary()
     {
-        if (HasSection && Frame < m_sectionEnd) return m_sectionEnd;
+        if (HasSection && Frame <= m_sectionEnd) return m_sectionEnd;
         if (Loop && LengthFrames > 0) return LengthFrames;
         return long.MaxValue;
     }
