@@ -1,0 +1,26 @@
+namespace Taleth.Author;
+
+/// <summary>The author's commands, headless: the first argument names the verb, the rest go to it.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var verb = args.FirstOrDefault();
+        var rest = args.Skip(1).ToArray();
+        switch (verb)
+        {
+            case "help" or "--help" or "-h":
+                Console.WriteLine(Usage);
+                return 0;
+            default:
+                Console.Error.WriteLine(verb is null ? Usage : $"author: unknown command \"{verb}\"\n{Usage}");
+                return 2;
+        }
+    }
+
+    /// <summary>One line per verb; a verb added to the switch adds its line here.</summary>
+    const string Usage = """
+        usage: author.sh <command> [options]
+          help                 this list
+        """;
+}
