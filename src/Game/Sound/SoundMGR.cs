@@ -109,6 +109,7 @@ public sealed class SoundMGR : OurMGR<SoundMGR>
     {
         if (Game is { } game) game.GameBind.BGMSectionLoopID = -1;
         Cor.Stop(k_section);
+        m_bgmSource?.ClearSection();
     }
 
     public void PlayOneShot(string name) => PlayOneShot(GetClip(name));
@@ -195,12 +196,14 @@ public sealed class SoundMGR : OurMGR<SoundMGR>
     }
 
     /// <summary>
-    /// Holds the BGM inside the section of the game bind's section record: once the position is at
-    /// or past the end, it goes back to the start. A record whose start is not before its end is
-    /// reported and not looped.
+    /// Holds the BGM inside the section of the game bind's section record: the source's playback
+    /// joins the section's end to its start on the exact sample, and once a frame a position found at
+    /// or past the end (reached by a seek) goes back to the start. A record whose start is not
+    /// before its end is reported and not looped.
     /// </summary>
     IEnumerator CorSectionLoop()
     {
+        m_bgmSource?.ClearSection();
         int id = Game?.GameBind.BGMSectionLoopID ?? -1;
         if (TableMGR.Instance.Table.Get(TableType.BGMSection, id) is not BGMSectionTable section) yield break;
         if (m_volumeDowning) yield return Wait.Seconds(m_fadeOutTime);
@@ -210,6 +213,7 @@ public sealed class SoundMGR : OurMGR<SoundMGR>
             yield break;
         }
         var source = BGMSource;
+        source.SetSection(section.SectionStart, section.SectionEnd);
         while (true)
         {
             if (source.Time >= section.SectionEnd) source.Time = section.SectionStart;
