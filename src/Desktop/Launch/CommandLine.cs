@@ -51,6 +51,10 @@ public static class CommandLine
                     break;
                 case "--data-dir":
                     if (Value() is not { } dir) return Fail(out error, "--data-dir needs a folder");
+                    // An empty name would quietly mean the default folder.
+                    if (string.IsNullOrWhiteSpace(dir)) return Fail(out error, "--data-dir needs a folder, not an empty name");
+                    // Bytes that are not UTF-8 arrive as U+FFFD, which names another folder than the one meant.
+                    if (dir.Contains('\uFFFD')) return Fail(out error, "--data-dir names a folder that is not valid UTF-8; the game cannot open it by that name");
                     options = options with { DataDir = dir };
                     break;
                 case "--new-game" or "--continue":

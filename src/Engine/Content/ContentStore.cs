@@ -160,6 +160,12 @@ public sealed class ContentStore
         return template;
     }
 
+    /// <summary>How many templates are being compiled inside one another right now.</summary>
+    internal int CompilingDepth => m_compiling.Count;
+
+    /// <summary>The templates being compiled inside one another, outermost first, then <paramref name="next"/>, as "A → B → C".</summary>
+    internal string CompilingChain(string next) => string.Join(" → ", m_compiling.Select(c => c.ResourcePath).Append(next));
+
     /// <summary>
     /// When <paramref name="resourcePath"/> is a template being compiled right now (so placing it
     /// would place a template inside itself), the chain of placements, as "A → B → A"; else null.
