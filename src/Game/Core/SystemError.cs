@@ -12,6 +12,7 @@ public static class SystemError
 
     static readonly NoticeText s_more = new("text_system_error_more", "… and {0} more ({1} in all; see taleth.log)");
     static readonly List<string> s_held = new();
+    static readonly List<string> s_where = new();
     static int s_heldCount;
     static int s_depth;
 
@@ -19,6 +20,8 @@ public static class SystemError
 
     public static void Report(string message)
     {
+        // A report made while a table row runs (or loads) says which row it was.
+        if (s_where.Count > 0) message += "\nat " + s_where[^1];
         Note(message);
         if (s_depth > 0)
         {
@@ -34,6 +37,13 @@ public static class SystemError
     {
         Runtime.Log.Warning(message);
         Reported?.Invoke(message);
+    }
+
+    /// <summary>Reports made until the answer is disposed name <paramref name="where"/> on a line of their own ("chapter_1.json $.action[3] (Light 9)").</summary>
+    public static Where At(string where)
+    {
+        s_where.Add(where);
+        return new Where(s_where.Count);
     }
 
     /// <summary>Holds the boxes of the reports made until the answer is disposed, then shows them as one.</summary>
@@ -55,7 +65,20 @@ public static class SystemError
 
     static void Show(string message)
     {
-        if (OurScene.Instance is { } scene) scene.CreateErrorUI(message);
+        if (OurScene.Instance is { } scene) scene.ShowError(message);
+    }
+
+    /// <summary>The scope of <see cref="At"/>; a struct, so running a table row costs no allocation.</summary>
+    public readonly struct Where : IDisposable
+    {
+        readonly int m_depth;
+
+        internal Where(int depth) => m_depth = depth;
+
+        public void Dispose()
+        {
+            if (m_depth > 0 && s_where.Count >= m_depth) s_where.RemoveRange(m_depth - 1, s_where.Count - m_depth + 1);
+        }
     }
 
     sealed class Burst : IDisposable
