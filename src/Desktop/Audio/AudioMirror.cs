@@ -14,6 +14,7 @@ public sealed class AudioMirror : IDisposable
     readonly Dictionary<AudioSource, bool> m_paused = new();
     readonly OneShotPlayer m_oneShots = new();
     readonly HashSet<AudioSource> m_seen = new();
+    readonly List<AudioSource> m_gone = new();
 
     public AudioMirror(Action<string> warn)
     {
@@ -32,18 +33,26 @@ public sealed class AudioMirror : IDisposable
     {
         if (!Ready) return;
         m_seen.Clear();
-        foreach (var source in AudioSource.All)
+        var sources = AudioSource.All;
+        for (int i = 0; i < sources.Count; i++)
         {
+            var source = sources[i];
             m_seen.Add(source);
             if (!m_streams.TryGetValue(source, out var stream)) m_streams[source] = stream = new StreamedSource();
             stream.Sync(source);
             bool paused = source.IsPaused;
             if (m_paused.GetValueOrDefault(source) != paused) m_oneShots.Hold(source, paused);
             m_paused[source] = paused;
-            foreach (var shot in source.TakeOneShots()) m_oneShots.Play(source, shot);
+            var shots = source.TakeOneShots();
+            for (int s = 0; s < shots.Count; s++) m_oneShots.Play(source, shots[s]);
         }
         // A source that left the list (disabled or destroyed) falls silent.
-        foreach (var gone in m_streams.Keys.Where(s => !m_seen.Contains(s)).ToList())
+        m_gone.Clear();
+        foreach (var source in m_streams.Keys)
+        {
+            if (!m_seen.Contains(source)) m_gone.Add(source);
+        }
+        foreach (var gone in m_gone)
         {
             m_streams[gone].Dispose();
             m_streams.Remove(gone);
