@@ -20,6 +20,7 @@ public sealed partial class GameBind : OurBind
     readonly OrderedSet<int> m_messagePopupID = new();
     bool m_voiceTendency;
     int m_tendencyCountFromObject;
+    bool m_chapterOpening;
 
     /// <summary>Told the tendency total after every scoring; the storage attaches its own.</summary>
     internal AchievementBind? Achievements { get; set; }
@@ -71,6 +72,16 @@ public sealed partial class GameBind : OurBind
     {
         get => m_voiceTendency;
         set => m_voiceTendency = value;
+    }
+
+    /// <summary>
+    /// Saved at a chapter's start and cleared by the first walk order: a game continued from such a
+    /// save plays the chapter's opening again instead of leaving the player in a chapter that never began.
+    /// </summary>
+    public bool ChapterOpening
+    {
+        get => m_chapterOpening;
+        set => m_chapterOpening = value;
     }
 
     public int TendencyCountFromObject

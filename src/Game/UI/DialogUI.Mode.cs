@@ -32,14 +32,16 @@ public sealed partial class DialogUI
 
         /// <summary>
         /// A click while a line is still being revealed shows it whole and goes no further (true);
-        /// otherwise the pass sign goes and the caller moves on to its next line (false).
+        /// otherwise the pass sign goes and the caller moves on to its next line (false). A line whose
+        /// last letter is already shown counts as read, so that press is not spent on finishing it.
         /// </summary>
         protected bool CompleteReveal()
         {
             if (m_parent.SingleItem?.Typewriter is { IsTyping: true } typewriter)
             {
+                bool looksWhole = typewriter.ShowsWhole;
                 typewriter.Finish();
-                return true;
+                if (!looksWhole) return true;
             }
             m_parent.HidePassSign();
             return false;
@@ -115,13 +117,20 @@ public sealed partial class DialogUI
 
         /// <summary>
         /// A choice that gained points: the note of popup 999, the side light in the tendency's
-        /// colour and the chime.
+        /// colour and the sting.
         /// </summary>
         protected static void RewardTendency(GameScene scene, TendencyType type)
         {
             scene.TriggerAction.ActionMessagePopup((int)MessagePopupTable.Type.TendencyScoreObtain);
             if (scene.CreateUI(k_sidelight) is SidelightUI sidelight) sidelight.ExecEffect(type);
             SoundMGR.Instance.PlayOneShot(k_tendencySound);
+        }
+
+        /// <summary>Shows an option as a held one when it moves a tendency, and makes ready the sting its completion plays.</summary>
+        protected static void SetChargeMode(DialogItemUI item, TendencyType type)
+        {
+            item.SetChargeMode(type != TendencyType.None);
+            if (type != TendencyType.None) SoundMGR.Instance.PrepareOneShot(k_tendencySound);
         }
 
         /// <summary>Lays an option out below the ones before it; answers the offset for the next.</summary>
@@ -132,7 +141,7 @@ public sealed partial class DialogUI
         }
 
         protected static string OptionText(int number, string textKey)
-            => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}.{1}", number, LocalText.Get(textKey));
+            => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}. {1}", number, LocalText.Get(textKey));
 
         protected static GameBind? Game => SaveMGR.Instance.GameStorage?.GameBind;
 

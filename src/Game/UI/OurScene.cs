@@ -139,6 +139,26 @@ public abstract partial class OurScene : Component
         return true;
     }
 
+    /// <summary>
+    /// Whether a window stands over the play: a popup (menu, panel, message box), a note or a book,
+    /// or a system error box. The keys that drive the dialogue then go nowhere, so nothing runs on
+    /// behind the window.
+    /// </summary>
+    public bool IsWindowOpen
+    {
+        get
+        {
+            if (m_tranUI is null) return false;
+            for (int i = 0; i < m_tranUI.ChildCount; i++)
+            {
+                var obj = m_tranUI.GetChild(i).SceneObject;
+                if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
+                if (obj.GetComponent<OurUI>() is OurPopup or MessageUI or GroupUI) return true;
+            }
+            return false;
+        }
+    }
+
     public virtual void OnKeyDownESC()
     {
     }

@@ -61,7 +61,7 @@ public sealed class MapAgent : OurObj
     {
         if (GameScene.Current is not { } scene) return;
         if (scene.OurCamera?.Component is not { } camera) return;
-        var world = camera.ScreenToWorld(Runtime.Input.PointerPosition, UIRoot.ScreenSize);
+        if (camera.PointerToWorld(Runtime.Input.PointerPosition, UIRoot.ScreenSize) is not { } world) return;
         var pos = Transform.InverseTransformPoint(new System.Numerics.Vector3(world, 0));
         scene.GetNPC(NPCType.Player)?.MoveByUser(pos);
         if (scene.CreateObj(k_signpostForward) is not { } marker) return;
