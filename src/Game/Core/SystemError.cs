@@ -11,22 +11,36 @@ public static class SystemError
     const int k_named = 3;
 
     static readonly NoticeText s_more = new("text_system_error_more", "… and {0} more ({1} in all; see taleth.log)");
-    static readonly List<string> s_held = new();
-    static readonly List<string> s_where = new();
-    static int s_heldCount;
-    static int s_depth;
 
-    public static event Action<string>? Reported;
+    /// <summary>What one boot holds: a burst left open or a listener of an earlier boot never reaches the next.</summary>
+    sealed class State
+    {
+        public readonly List<string> Held = new();
+        public readonly List<string> Where = new();
+        public int HeldCount;
+        public int Depth;
+        public Action<string>? Reported;
+    }
+
+    static State Current => Runtime.ForBoot<State>();
+
+    /// <summary>Every report of this boot, as it is made; listeners are dropped when the engine boots again.</summary>
+    public static event Action<string>? Reported
+    {
+        add => Current.Reported += value;
+        remove => Current.Reported -= value;
+    }
 
     public static void Report(string message)
     {
+        var state = Current;
         // A report made while a table row runs (or loads) says which row it was.
-        if (s_where.Count > 0) message += "\nat " + s_where[^1];
+        if (state.Where.Count > 0) message += "\nat " + state.Where[^1];
         Note(message);
-        if (s_depth > 0)
+        if (state.Depth > 0)
         {
-            if (s_held.Count < k_named) s_held.Add(message);
-            s_heldCount++;
+            if (state.Held.Count < k_named) state.Held.Add(message);
+            state.HeldCount++;
             return;
         }
         Show(message);
@@ -36,31 +50,34 @@ public static class SystemError
     public static void Note(string message)
     {
         Runtime.Log.Warning(message);
-        Reported?.Invoke(message);
+        Current.Reported?.Invoke(message);
     }
 
     /// <summary>Reports made until the answer is disposed name <paramref name="where"/> on a line of their own ("chapter_1.json $.action[3] (Light 9)").</summary>
     public static Where At(string where)
     {
-        s_where.Add(where);
-        return new Where(s_where.Count);
+        var list = Current.Where;
+        list.Add(where);
+        return new Where(list, list.Count);
     }
 
     /// <summary>Holds the boxes of the reports made until the answer is disposed, then shows them as one.</summary>
     public static IDisposable Group()
     {
-        s_depth++;
-        return new Burst();
+        var state = Current;
+        state.Depth++;
+        return new Burst(state);
     }
 
-    static void Release()
+    static void Release(State state)
     {
-        if (--s_depth > 0 || s_heldCount == 0) return;
-        var message = string.Join("\n", s_held);
-        if (s_heldCount > s_held.Count) message += "\n" + s_more.Format(s_heldCount - s_held.Count, s_heldCount);
-        s_held.Clear();
-        s_heldCount = 0;
-        Show(message);
+        if (--state.Depth > 0 || state.HeldCount == 0) return;
+        var message = string.Join("\n", state.Held);
+        if (state.HeldCount > state.Held.Count) message += "\n" + s_more.Format(state.HeldCount - state.Held.Count, state.HeldCount);
+        state.Held.Clear();
+        state.HeldCount = 0;
+        // A burst that outlived its boot shows nothing in the next one.
+        if (state == Current) Show(message);
     }
 
     static void Show(string message)
@@ -71,25 +88,33 @@ public static class SystemError
     /// <summary>The scope of <see cref="At"/>; a struct, so running a table row costs no allocation.</summary>
     public readonly struct Where : IDisposable
     {
+        readonly List<string>? m_list;
         readonly int m_depth;
 
-        internal Where(int depth) => m_depth = depth;
+        internal Where(List<string> list, int depth)
+        {
+            m_list = list;
+            m_depth = depth;
+        }
 
         public void Dispose()
         {
-            if (m_depth > 0 && s_where.Count >= m_depth) s_where.RemoveRange(m_depth - 1, s_where.Count - m_depth + 1);
+            if (m_list is { } list && m_depth > 0 && list.Count >= m_depth) list.RemoveRange(m_depth - 1, list.Count - m_depth + 1);
         }
     }
 
     sealed class Burst : IDisposable
     {
+        readonly State m_state;
         bool m_done;
+
+        public Burst(State state) => m_state = state;
 
         public void Dispose()
         {
             if (m_done) return;
             m_done = true;
-            Release();
+            Release(m_state);
         }
     }
 }
