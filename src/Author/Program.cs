@@ -9,6 +9,8 @@ public static class Program
         var rest = args.Skip(1).ToArray();
         switch (verb)
         {
+            case "play":
+                return PlayVerb.Run(rest, Console.Out, Console.Error);
             case "help" or "--help" or "-h":
                 Console.WriteLine(Usage);
                 return 0;
@@ -19,8 +21,8 @@ public static class Program
     }
 
     /// <summary>One line per verb; a verb added to the switch adds its line here.</summary>
-    const string Usage = """
-        usage: author.sh <command> [options]
-          help                 this list
-        """;
+    static readonly string Usage = string.Join('\n',
+        "usage: author.sh <command> [options]",
+        "  help                 this list",
+        PlayVerb.Usage);
 }

@@ -23,7 +23,7 @@ public static class Program
         using var platform = new DesktopPlatform(DataFolder.Resolve(options.DataDir, environment), content, SystemLanguageName.FromEnvironment(environment));
         platform.LaunchFullScreen = options.FullScreen;
         Runtime.Boot(platform, content, typeof(Taleth.Game.GameMGR).Assembly);
-        if (options.Start is { } start) Taleth.Game.DirectStart.Request(start);
+        if (options.Start is { } start) Taleth.Game.DirectStart.Request(start, options.Chapter, options.Opening);
         return new DesktopGame(options, platform).Run();
     }
 }

@@ -41,10 +41,14 @@ public partial class GameScene
             }
         }
 
+        /// <summary>Raised when an action group of the current chapter starts (tools follow the play with it).</summary>
+        public event Action<int>? GroupStarted;
+
         /// <summary>Runs action group <paramref name="groupID"/> of the current chapter.</summary>
         public void ListenAction(int groupID)
         {
             if (CurChapter?.GetDic(TableType.Action, groupID) is not { } group) return;
+            GroupStarted?.Invoke(groupID);
             // Records are read-only, so a nested End that changes the chapter leaves this group's walk intact.
             foreach (var record in group.Values)
             {

@@ -61,7 +61,9 @@ public partial class GameScene : OurScene
         RestoreCharacters();
         SoundMGR.Instance.PlayBGM();
         SoundMGR.Instance.BeginSectionLoop();
-        if (Bind is { Chapter: 0 }) StartChapter(1);
+        int restored = Bind?.Chapter ?? -1;
+        if (restored == 0) StartChapter(1);
+        ChapterStart.StartExpected(this, restored);
     }
 
     /// <summary>Receivers of the dialogue and directing actions sit on the controller's own object.</summary>
@@ -81,9 +83,13 @@ public partial class GameScene : OurScene
         hub.Transform.SetParent(Transform, keepWorldPosition: true);
     }
 
+    /// <summary>Raised as a chapter starts, before anything of it has run (tools take the start state here).</summary>
+    public event Action<int>? ChapterStarting;
+
     /// <summary>Raises the top chapter reached, makes <paramref name="chapter"/> current and raises its <c>Must</c> trigger. Saves nothing.</summary>
     public void StartChapter(int chapter)
     {
+        ChapterStarting?.Invoke(chapter);
         if (SaveMGR.Instance.UserStorage is { } user && user.TopChapter < chapter) user.TopChapter = chapter;
         if (Bind is { } bind) bind.Chapter = chapter;
         TriggerAction.ListenTrigger(ChapterTriggerType.Must, 0, "");

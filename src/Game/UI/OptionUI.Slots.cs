@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace Taleth.Game;
 
 // The chapter start slots: a stored start state becomes the game file and play continues from it.
@@ -18,12 +16,13 @@ public sealed partial class OptionUI
     {
         if (IsTurning || m_storage.Length < chapter) return;
         if (FindChapterStart(chapter) is not { } asset) return;
-        if (JsonRead.TryParse(asset.Text, out _) is not JsonObject root || root.ReadObject(GameStorage.k_bindGame) is null)
+        if (!ChapterStart.IsGameDocument(asset.Text))
         {
             SystemError.Report(k_notGameDocument + asset.Name);
             return;
         }
         SaveMGR.Instance.SaveGame(asset.Text);
+        ChapterStart.Expect(chapter);
         OnClickContinue();
     }
 
