@@ -48,6 +48,9 @@ public sealed class DesktopGame
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         m_platform.WindowReady = true;
+        var sticky = StickyMouse.TryCreate(out var why);
+        if (sticky is null) m_platform.WarnOnce("input", $"input: quick clicks (press and release between two frames) may be missed: {why}");
+        InputPoller.UseStickyMouse(sticky);
         m_platform.RefreshResolutions();
         if (m_options.FullScreen == true) m_platform.FullScreen = true;
         try
@@ -91,18 +94,18 @@ public sealed class DesktopGame
 
             InputPoller.Poll(Runtime.Input);
             var window = Window();
-            MatchCamerasToWindow(window.Size);
             Runtime.Step(delta);
             change.NoteInput(Runtime.Input);
             m_platform.Tick(Runtime.Time.RealTime);
             audio.Sync();
 
             float time = (float)Runtime.Time.Time;
-            var picture = change.Capture(Runtime.Roots, window, time, WorldResolution.For(window.Size).Y);
+            var box = Letterbox.Fit((int)window.Size.X, (int)window.Size.Y);
+            var picture = change.Capture(Runtime.Roots, window, time, WorldResolution.For(box.Size).Y);
             bool draw = m_mode.DrawEveryFrame || change.CanHaveChanged;
             if (draw)
             {
-                renderer.Render(picture, Letterbox.Fit((int)window.Size.X, (int)window.Size.Y), time, canvas, m_mode.BeforePresent(frame));
+                renderer.Render(picture, box, time, canvas, m_mode.BeforePresent(frame));
                 change.Presented();
             }
             else
@@ -145,15 +148,6 @@ public sealed class DesktopGame
     static void Sleep(double seconds)
     {
         if (seconds > 0) Thread.Sleep((int)Math.Ceiling(seconds * 1000));
-    }
-
-    readonly List<Taleth.Engine.Camera> m_cameras = new();
-
-    /// <summary>The world fills the window: each camera's aspect follows the window's shape before the frame runs.</summary>
-    void MatchCamerasToWindow(System.Numerics.Vector2 window)
-    {
-        CameraList.Collect(Runtime.Roots, m_cameras);
-        foreach (var camera in m_cameras) camera.Aspect = window.X / window.Y;
     }
 
     FontLibrary LoadFonts()

@@ -43,7 +43,7 @@ public sealed class PlaySession : IDisposable
     /// <summary>Every report of the error box, in order.</summary>
     public IReadOnlyList<string> Errors => m_errors;
 
-    /// <summary>The start state of each chapter this session started: the game document at the end of the chapter before.</summary>
+    /// <summary>The start state of each chapter this session started: the game file its start saved.</summary>
     public IReadOnlyDictionary<int, JsonObject> StartStates => m_startStates;
 
     public int LastGroup { get; private set; }
@@ -101,12 +101,9 @@ public sealed class PlaySession : IDisposable
     void OnChapterStarting(int chapter)
     {
         HighestChapter = Math.Max(HighestChapter, chapter);
+        // The chapter's start has just been saved; this is that game file.
         if (m_startStates.ContainsKey(chapter) || Storage is not { } storage) return;
-        storage.Update();
-        var document = storage.GetJson();
-        // The document stands at the end of the chapter before; starting from it starts this one.
-        if (document[GameStorage.k_bindGame] is JsonObject game) game[GameBind.k_iChapter] = chapter - 1;
-        m_startStates[chapter] = document;
+        m_startStates[chapter] = storage.GetJson();
     }
 
     public void Step(int frames = 1)

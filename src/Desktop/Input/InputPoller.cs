@@ -12,6 +12,12 @@ public static class InputPoller
     // fall between two polls is not held at either, yet must still count as one press.
     static readonly bool[] s_pressedSincePoll = new bool[512];
 
+    // The same for the pointer: a click whose press and release fall between two polls.
+    static StickyMouse? s_stickyMouse;
+
+    /// <summary>Reads quick clicks through <paramref name="sticky"/> from now on (none: only what is held at each poll).</summary>
+    public static void UseStickyMouse(StickyMouse? sticky) => s_stickyMouse = sticky;
+
     static (Key, KeyboardKey)[] BuildKeys()
     {
         var keys = new List<(Key, KeyboardKey)> { (Key.Escape, KeyboardKey.Escape), (Key.Space, KeyboardKey.Space) };
@@ -34,7 +40,9 @@ public static class InputPoller
             input.SetKey(key, Raylib.IsKeyDown(raylibKey) || s_pressedSincePoll[(int)raylibKey]);
         }
         Array.Clear(s_pressedSincePoll);
-        input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left));
+        // Read the kept press every poll, so it is taken once and never counts for a later frame.
+        bool kept = s_stickyMouse?.LeftPressedSinceLastRead() == true;
+        input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left) || kept);
         input.PointerPosition = Raylib.GetMousePosition();
         input.Wheel = Raylib.GetMouseWheelMove();
     }

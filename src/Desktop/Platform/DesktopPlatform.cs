@@ -10,26 +10,48 @@ namespace Taleth.Desktop;
 public sealed class DesktopPlatform : IPlatform, IDisposable
 {
     readonly ScreenSaverGuard m_screenSaver = new();
-    readonly StreamWriter? m_logFile;
+    readonly LogFile m_log;
     readonly HashSet<string> m_saidOnce = new(StringComparer.Ordinal);
     List<Resolution> m_resolutions = new() { new(1280, 720) };
 
     public DesktopPlatform(string dataFolder, string contentRoot, string systemLanguage)
+        : this(dataFolder, contentRoot, systemLanguage, OpenLogFile, Console.Error)
+    {
+    }
+
+    /// <param name="openLog">Opens the log file for writing (tests give one that fails as a full disk does).</param>
+    public DesktopPlatform(string dataFolder, string contentRoot, string systemLanguage, Func<string, Stream> openLog, TextWriter console)
     {
         PersistentDataPath = dataFolder;
         StreamingAssetsPath = contentRoot;
         SystemLanguage = systemLanguage;
+        Stream? file = null;
         try
         {
             Directory.CreateDirectory(dataFolder);
             ConsoleLogPath = Path.Combine(dataFolder, "taleth.log");
-            KeepPreviousLog(ConsoleLogPath);
-            m_logFile = new StreamWriter(ConsoleLogPath, append: false) { AutoFlush = true };
+            KeepPreviousLog(ConsoleLogPath, console);
+            file = openLog(ConsoleLogPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             ConsoleLogPath = "";
-            Console.Error.WriteLine($"Taleth: the data folder '{dataFolder}' cannot be written ({e.Message}); saves will fail.");
+            WriteConsole(console, $"Taleth: the data folder '{dataFolder}' cannot be written ({e.Message}); saves will fail.");
+        }
+        m_log = new LogFile(file, console);
+    }
+
+    static Stream OpenLogFile(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+
+    static void WriteConsole(TextWriter console, string line)
+    {
+        try
+        {
+            console.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // Nowhere to say it; the game starts all the same.
         }
     }
 
@@ -37,7 +59,7 @@ public sealed class DesktopPlatform : IPlatform, IDisposable
     /// The last run's log becomes "taleth.log.1" (replacing the one before it): it tells why a save
     /// was kept aside, and the player reads it after the start that did so.
     /// </summary>
-    static void KeepPreviousLog(string log)
+    static void KeepPreviousLog(string log, TextWriter console)
     {
         if (!File.Exists(log)) return;
         try
@@ -46,7 +68,7 @@ public sealed class DesktopPlatform : IPlatform, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Taleth: the previous log '{log}' could not be kept ({e.Message}); it is replaced.");
+            WriteConsole(console, $"Taleth: the previous log '{log}' could not be kept ({e.Message}); it is replaced.");
         }
     }
 
@@ -116,12 +138,7 @@ public sealed class DesktopPlatform : IPlatform, IDisposable
         if (NeverSleep) m_screenSaver.KeepAwake(realTime, message => WriteLog(LogLevel.Warning, message));
     }
 
-    public void WriteLog(LogLevel level, string message)
-    {
-        var line = $"{level}: {message}";
-        if (level != LogLevel.Info) Console.Error.WriteLine(line);
-        m_logFile?.WriteLine(line);
-    }
+    public void WriteLog(LogLevel level, string message) => m_log.Write(level, message);
 
     /// <summary>Writes a warning the first time <paramref name="key"/> comes up, and never again.</summary>
     public void WarnOnce(string key, string message)
@@ -132,6 +149,6 @@ public sealed class DesktopPlatform : IPlatform, IDisposable
     public void Dispose()
     {
         m_screenSaver.Dispose();
-        m_logFile?.Dispose();
+        m_log.Dispose();
     }
 }

@@ -9,7 +9,7 @@ namespace Taleth.Desktop;
 /// Draws a frame from its draw data: each camera (lowest depth first) into a world picture of
 /// <see cref="WorldResolution"/>, a camera whose effects show through the screen-effect pass (its fog
 /// worked out first at <see cref="ScreenEffects.FogResolution"/> of that size); the
-/// picture scaled up onto the window; then the canvas layers in the letter-box at the window's own resolution.
+/// picture scaled up into the window's letter-box; then the canvas layers in the letter-box at the window's own resolution.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -44,7 +44,7 @@ public sealed class FrameRenderer : IDisposable
         var window = frame.Window.Size;
         LastItemCount = 0;
         Raylib.BeginDrawing();
-        if (frame.Cameras.Any()) PaintWorld(frame, window, time);
+        if (frame.Cameras.Any()) PaintWorld(frame, window, box, time);
         // A curtain over everything is the window cleared to its colour: no shader has to run for it.
         else if (frame.StartsCovered) Raylib.ClearBackground(RaylibColor.From(frame.Widgets[0].Widget.FinalColor));
         else Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -63,9 +63,9 @@ public sealed class FrameRenderer : IDisposable
     /// are laid over it, and a camera's effect picture over it, with the same "over" rule, and a
     /// part left empty shows the window's black.
     /// </summary>
-    void PaintWorld(FrameSnapshot frame, Vector2 window, float time)
+    void PaintWorld(FrameSnapshot frame, Vector2 window, Letterbox box, float time)
     {
-        var size = WorldResolution.For(window);
+        var size = WorldResolution.For(box.Size);
         EnsureTargets(size);
         m_worldCleared = false;
         foreach (var view in frame.Cameras)
@@ -78,9 +78,11 @@ public sealed class FrameRenderer : IDisposable
         }
         if (!m_worldCleared) World();
         Unbind();
+        // The picture keeps 16:9 and lies in the letter-box; the bars beside it are black.
+        if (box.Size != window) Raylib.ClearBackground(Raylib_cs.Color.Black);
         // The picture holds the world over black already: it replaces what the window had.
         Rlgl.DisableColorBlend();
-        Copy(m_world.Texture, window);
+        Copy(m_world.Texture, box);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
@@ -178,10 +180,13 @@ public sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>Lays a picture over the whole target with the copy shader, which reads it and nothing else.</summary>
-    void Copy(RTexture texture, Vector2 size)
+    void Copy(RTexture texture, Vector2 size) => Copy(texture, new Letterbox(Vector2.Zero, size));
+
+    /// <summary>Lays a picture over the letter-box of the window with the copy shader.</summary>
+    void Copy(RTexture texture, Letterbox box)
     {
         bool copying = m_copy.Begin();
-        Blit(texture, size);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(box.Origin.X, box.Origin.Y, box.Size.X, box.Size.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
         if (copying) Raylib.EndShaderMode();
     }
 

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.MemoryMappedFiles;
+using Taleth.Engine;
 
 namespace Taleth.Desktop;
 
@@ -34,7 +35,7 @@ public sealed unsafe class FontBytes : IDisposable
         try
         {
             long length = new FileInfo(file).Length;
-            if (length is <= 0 or > int.MaxValue) return null;
+            if (length is <= 0 or > FileBounds.MediaBytes) return null;
             map = MemoryMappedFile.CreateFromFile(file, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
             var bytes = new FontBytes(map, map.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read), (int)length);
             if (TablesInside(new ReadOnlySpan<byte>(bytes.Pointer, bytes.Length))) return bytes;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Taleth.Engine;
 
 namespace Taleth.Desktop;
 
@@ -46,7 +47,7 @@ public static class FontFinder
     {
         try
         {
-            if (File.Exists(cacheFile) && File.ReadAllText(cacheFile).Trim() is { Length: > 0 } kept && File.Exists(kept)) return kept;
+            if (File.Exists(cacheFile) && FileBounds.ReadText(cacheFile, FileBounds.ContentBytes).Trim() is { Length: > 0 } kept && File.Exists(kept)) return kept;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -97,7 +97,7 @@ public sealed class ContentStore
         if (file is null) return null;
         try
         {
-            return new TextAsset(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file), resourcePath);
+            return new TextAsset(Path.GetFileNameWithoutExtension(file), FileBounds.ReadText(file, FileBounds.ContentBytes), resourcePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

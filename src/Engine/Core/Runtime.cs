@@ -24,6 +24,7 @@ public static class Runtime
     static TextMetrics s_text = new();
     static Localization.State s_texts = new();
     static RandomSource s_random = new();
+    static FileWrites s_writes = new();
 
     public static IPlatform Platform => s_platform;
     public static DebugLog Log => s_log;
@@ -34,6 +35,13 @@ public static class Runtime
 
     /// <summary>Random numbers for this boot; tests seed it.</summary>
     public static RandomSource Random => s_random;
+
+    /// <summary>Where save files are written; tests set a failing disk. Each boot starts with the real one.</summary>
+    public static FileWrites Writes
+    {
+        get => s_writes;
+        set => s_writes = value;
+    }
 
     internal static World World => s_world;
     internal static TaskScheduler Tasks => s_tasks;
@@ -74,6 +82,7 @@ public static class Runtime
         s_text = new TextMetrics();
         s_texts = new Localization.State();
         s_random = new RandomSource();
+        s_writes = new FileWrites();
         InFrame = false;
         foreach (var assembly in componentAssemblies) ComponentTypes.Register(assembly);
         AudioClips.RegisterAssetKind();

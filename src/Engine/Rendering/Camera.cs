@@ -46,6 +46,17 @@ public sealed class Camera : Component
         return new Vector2(x, y);
     }
 
+    /// <summary>
+    /// World position under a window point, for a picture laid 16:9 into the window's letter-box as
+    /// the canvas is; null for a point on the bars beside the picture.
+    /// </summary>
+    public Vector2? PointerToWorld(Vector2 screen, Vector2 screenSize)
+    {
+        var canvas = UIRoot.ScreenToCanvas(screen, screenSize);
+        if (canvas.X < 0 || canvas.X > UIRoot.ReferenceWidth || canvas.Y < 0 || canvas.Y > UIRoot.ReferenceHeight) return null;
+        return ScreenToWorld(canvas, new Vector2(UIRoot.ReferenceWidth, UIRoot.ReferenceHeight));
+    }
+
     /// <summary>Screen pixels (from the top-left) of a world position.</summary>
     public Vector2 WorldToScreen(Vector3 world, Vector2 screenSize)
     {

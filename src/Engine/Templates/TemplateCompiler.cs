@@ -26,7 +26,7 @@ internal sealed partial class TemplateCompiler
         string text;
         try
         {
-            text = File.ReadAllText(file);
+            text = FileBounds.ReadText(file, FileBounds.ContentBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -43,6 +43,26 @@ public sealed partial class OurCamera
         if (textured) SetNoise(layer, preset);
     }
 
+    /// <summary>
+    /// The room's pair from its two presets. ID 0 means the room has none of that kind, and a layer
+    /// that neither preset sets is switched off, so no room shows the fog of the room before it.
+    /// A preset the table lacks is reported and leaves the pair as it was.
+    /// </summary>
+    void SetRoomFog(MapTable map)
+    {
+        bool plain = false, textured = false;
+        foreach (int id in (ReadOnlySpan<int>)[map.FogID, map.FogTextureID])
+        {
+            if (id == 0) continue;
+            if (GetFogTable(id) is not { } preset) return;
+            SetFog(m_mapFog, m_mapFogTex, preset);
+            if (preset.Texture.Length > 0) textured = true;
+            else plain = true;
+        }
+        if (!plain && m_mapFog is not null) m_mapFog.Enabled = false;
+        if (!textured && m_mapFogTex is not null) m_mapFogTex.Enabled = false;
+    }
+
     /// <summary>The story's fog: at once, or over the preset's reach time. In the game scene the preset's ID is saved from the start.</summary>
     public void ExecFog(int fogID)
     {

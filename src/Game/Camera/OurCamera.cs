@@ -55,11 +55,7 @@ public sealed partial class OurCamera : MoveObj
     public override void MoveToMap(MapType type)
     {
         GameScene.Current?.ChangeMap(type);
-        if (TableMGR.Instance.Table.Get<MapTable>(TableType.Map, (int)type) is { } map)
-        {
-            SetFog(m_mapFog, m_mapFogTex, GetFogTable(map.FogID));
-            SetFog(m_mapFog, m_mapFogTex, GetFogTable(map.FogTextureID));
-        }
+        if (TableMGR.Instance.Table.Get<MapTable>(TableType.Map, (int)type) is { } map) SetRoomFog(map);
         base.MoveToMap(type);
     }
 

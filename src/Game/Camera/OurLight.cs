@@ -6,7 +6,9 @@ namespace Taleth.Game;
 /// <summary>
 /// Drives one light (a room's, or the directing light) from light records: at once, over a reach
 /// time (intensity and colour each at a constant rate, arriving together), or blinking by a blink
-/// record. It keeps no copy of the light's state.
+/// record. It remembers where the light comes to rest (a transition's goal, a blink's "on") and the
+/// blink that runs, so a save never keeps a passing phase and a continue starts the blink again.
+/// Its tasks run on the scene's controller, so a room that is not shown still fades and blinks.
 /// </summary>
 public sealed class OurLight : Component
 {
@@ -16,14 +18,26 @@ public sealed class OurLight : Component
 
     [FromTemplate] Light? m_component;
     OurCoroutine? m_coroutine;
+    Color? m_restColor;
+    float? m_restIntensity;
+    BlinkTable? m_blink;
 
     public Light? Component => m_component;
-    public OurCoroutine Coroutine => m_coroutine ??= new OurCoroutine(this);
+    public OurCoroutine Coroutine => m_coroutine ??= new OurCoroutine(OurScene.Instance ?? (Component)this);
+
+    /// <summary>The colour the light settles at: the last record's, else what the light shows.</summary>
+    public Color RestColor => m_restColor ?? m_component?.Color ?? Color.Clear;
+
+    /// <summary>The intensity the light settles at: the last record's, else what the light shows.</summary>
+    public float RestIntensity => m_restIntensity ?? m_component?.Intensity ?? 0f;
+
+    /// <summary>The ID of the blink record that runs; 0 when none does.</summary>
+    public int BlinkID => m_blink?.ID ?? 0;
 
     /// <summary>Ends any blink, then applies the record over its reach time, or at once when it has none.</summary>
     public void ExecByTable(LightTable table)
     {
-        Coroutine.Stop(k_CorBlinkLight);
+        StopBlink();
         if (table.ReachTime > 0)
         {
             ExecLight(table);
@@ -36,6 +50,8 @@ public sealed class OurLight : Component
 
     public void ExecLight(LightTable table)
     {
+        m_restIntensity = table.Intensity;
+        if (HtmlColor.TryParse(table.HexColor, out var color)) m_restColor = color;
         Coroutine.Exec(k_CorExecLightIntensity, CorExecLightIntensity(table));
         Coroutine.Exec(k_CorExecLightColor, CorExecLightColor(table));
     }
@@ -53,9 +69,9 @@ public sealed class OurLight : Component
 
     public void SetLight(Color color, float intensity)
     {
-        if (m_component is null) return;
-        m_component.Color = color;
-        m_component.Intensity = intensity;
+        m_restColor = color;
+        m_restIntensity = intensity;
+        Show(color, intensity);
     }
 
     /// <summary>Blinks between the light record (on) and darkness in the present colour (off).</summary>
@@ -63,8 +79,26 @@ public sealed class OurLight : Component
     {
         Coroutine.Stop(k_CorExecLightIntensity);
         Coroutine.Stop(k_CorExecLightColor);
+        if (HtmlColor.TryParse(light.HexColor, out var color)) m_restColor = color;
+        m_restIntensity = light.Intensity;
+        m_blink = blink;
         Coroutine.Exec(k_CorBlinkLight, CorBlinkLight(blink, light));
     }
+
+    void StopBlink()
+    {
+        m_blink = null;
+        Coroutine.Stop(k_CorBlinkLight);
+    }
+
+    void Show(Color color, float intensity)
+    {
+        if (m_component is null) return;
+        m_component.Color = color;
+        m_component.Intensity = intensity;
+    }
+
+    protected override void OnDestroy() => m_coroutine?.StopAll();
 
     IEnumerator CorExecLightIntensity(LightTable table)
     {
@@ -109,9 +143,14 @@ public sealed class OurLight : Component
         yield return null;
     }
 
+    // The switches show the light without touching where it rests: "off" is only a passing phase.
     IEnumerator CorBlinkLight(BlinkTable blink, LightTable light)
-        => BlinkCycle.Run(blink, () => SetLight(light), () =>
+        => BlinkCycle.Run(blink, () =>
         {
-            if (m_component is not null) SetLight(m_component.Color, 0);
+            if (HtmlColor.TryParse(light.HexColor, out var color)) Show(color, light.Intensity);
+            else SystemError.Report(HtmlColor.k_error);
+        }, () =>
+        {
+            if (m_component is not null) Show(m_component.Color, 0);
         });
 }

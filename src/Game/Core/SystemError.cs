@@ -19,8 +19,7 @@ public static class SystemError
 
     public static void Report(string message)
     {
-        Runtime.Log.Warning(message);
-        Reported?.Invoke(message);
+        Note(message);
         if (s_depth > 0)
         {
             if (s_held.Count < k_named) s_held.Add(message);
@@ -28,6 +27,13 @@ public static class SystemError
             return;
         }
         Show(message);
+    }
+
+    /// <summary>Logs a report and tells the listeners, without a box: for notices whose owner shows them itself.</summary>
+    public static void Note(string message)
+    {
+        Runtime.Log.Warning(message);
+        Reported?.Invoke(message);
     }
 
     /// <summary>Holds the boxes of the reports made until the answer is disposed, then shows them as one.</summary>

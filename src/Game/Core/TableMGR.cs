@@ -42,26 +42,63 @@ public sealed class TableMGR : OurMGR<TableMGR>
 
     TableData m_table = new();
     readonly List<TableData> m_chapter = new();
+    readonly List<CompiledChapter> m_compiled = new();
+    readonly List<TableRow> m_worldRows = new();
+    readonly List<ContentFault> m_faults = new();
 
     public TableData Table => m_table;
     public IReadOnlyList<TableData> Chapter => m_chapter;
 
+    /// <summary>The chapters made ready to run, element 0 for chapter 1.</summary>
+    public IReadOnlyList<CompiledChapter> Compiled => m_compiled;
+
+    /// <summary>The world records with their places in the file.</summary>
+    public IReadOnlyList<TableRow> WorldRows => m_worldRows;
+
+    /// <summary>What the last load found wrong in the tables; each was reported once.</summary>
+    public IReadOnlyList<ContentFault> Faults => m_faults;
+
     /// <summary>The tables of the game state's chapter, chosen anew at each access; null (reported) when there is none.</summary>
     public TableData? CurChapter => ChapterTables(SaveMGR.Instance.GameStorage?.GameBind.Chapter ?? 0);
+
+    /// <summary>The compiled chapter of the game state, chosen as <see cref="CurChapter"/> is; null (reported) when there is none.</summary>
+    public CompiledChapter? CurCompiled
+    {
+        get
+        {
+            int chapter = SaveMGR.Instance.GameStorage?.GameBind.Chapter ?? 0;
+            if (chapter > 0 && chapter <= m_compiled.Count) return m_compiled[chapter - 1];
+            SystemError.Report("CurChapter");
+            return null;
+        }
+    }
 
     /// <summary>Reads every table; the reports of the whole load share one message box.</summary>
     public override void Init()
     {
         base.Init();
+        // A second read (a reload) replaces everything the first one filed.
+        m_table = new TableData();
+        m_chapter.Clear();
+        m_compiled.Clear();
+        m_worldRows.Clear();
+        m_faults.Clear();
         using var burst = SystemError.Group();
         LoadTable();
         LoadChapter();
+        foreach (var fault in m_faults) SystemError.Report(fault.ToString());
     }
 
     void LoadTable()
     {
         var file = new TableFile(k_worldFile, s_worldForms);
-        Load(m_table, k_worldPath, file.FileName, file.Form);
+        var asset = Runtime.Resources.LoadText(string.Format("{0}{1}", k_worldPath, file.FileName));
+        if (asset is null)
+        {
+            SystemError.Report("Load()");
+            return;
+        }
+        Load(m_table, asset, file.Form, m_worldRows, m_faults);
     }
 
     void LoadChapter()
@@ -72,21 +109,12 @@ public sealed class TableMGR : OurMGR<TableMGR>
             var asset = Runtime.Resources.LoadText(string.Format(k_chapterPath, file.FileName, n), reportMissing: false);
             if (asset is null) break;
             var data = new TableData();
-            Load(data, asset, file.Form);
+            var rows = new List<TableRow>();
+            Load(data, asset, file.Form, rows, m_faults);
             m_chapter.Add(data);
+            m_compiled.Add(ChapterCompiler.Compile(n, asset.Name + ".json", data, rows, m_table, m_faults));
         }
         GameMGR.Instance.Log.Add("Chapter count : " + m_chapter.Count);
-    }
-
-    void Load(TableData data, string filePath, string fileName, TableForm[] forms)
-    {
-        var asset = Runtime.Resources.LoadText(string.Format("{0}{1}", filePath, fileName));
-        if (asset is null)
-        {
-            SystemError.Report("Load()");
-            return;
-        }
-        Load(data, asset, forms);
     }
 
     /// <summary>
@@ -94,8 +122,9 @@ public sealed class TableMGR : OurMGR<TableMGR>
     /// document itself (syntax, a key given twice, a bad escape, a number no double holds) is found
     /// before anything is filed and reported as "Load()", with where it stands in the log.
     /// </summary>
-    internal static void Load(TableData data, TextAsset asset, TableForm[] forms)
+    internal static void Load(TableData data, TextAsset asset, TableForm[] forms, List<TableRow>? rows = null, List<ContentFault>? faults = null)
     {
+        var file = asset.Name + ".json";
         var root = JsonRead.TryParse(asset.Text, out var error) as JsonObject;
         if (root?.ReadObject(asset.Name) is not { } tables)
         {
@@ -111,9 +140,9 @@ public sealed class TableMGR : OurMGR<TableMGR>
                 SystemError.Report("Load()");
                 return;
             }
-            foreach (var element in array)
+            for (int i = 0; i < array.Count; i++)
             {
-                if (element is not JsonObject obj)
+                if (array[i] is not JsonObject obj)
                 {
                     Runtime.Log.Warning($"Table file {asset.ResourcePath}: an element of \"{form.TableName}\" is not an object");
                     SystemError.Report("Load()");
@@ -121,7 +150,10 @@ public sealed class TableMGR : OurMGR<TableMGR>
                 }
                 var record = form.ClassType();
                 record.Init(obj);
-                data.Add(form.TableType, record);
+                if (!data.Add(form.TableType, record) || rows is null) continue;
+                var row = new TableRow(file, form.TableName, i, record);
+                rows.Add(row);
+                if (faults is not null) TableEnums.Check(row, obj, faults);
             }
         }
     }

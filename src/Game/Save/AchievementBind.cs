@@ -11,7 +11,7 @@ public sealed class AchievementBind : OurBind
     public const string k_lstAchievement = "lstAchievement";
 
     readonly GameBind m_gameBind;
-    readonly List<AchievementTable.Type> m_achievementList = new();
+    readonly OrderedSet<AchievementTable.Type> m_achievementList = new();
     bool m_shouldUpdate;
 
     /// <param name="gameBind">The game bind of the same storage, whose shown message popups complete the books.</param>
@@ -28,8 +28,7 @@ public sealed class AchievementBind : OurBind
 
     public void AddAchievement(AchievementTable.Type achievement)
     {
-        if (m_achievementList.Contains(achievement)) return;
-        m_achievementList.Add(achievement);
+        if (!m_achievementList.Add(achievement)) return;
         m_shouldUpdate = true;
         GameMGR.Instance.Log.Add(achievement.ToString());
     }

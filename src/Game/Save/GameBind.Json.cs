@@ -25,6 +25,7 @@ public sealed partial class GameBind
     public const string k_lstMessagePopupID = "lstMessagePopupID";
     public const string k_bVoiceTendency = "bVoiceTendency";
     public const string k_iTendencyCountFromObject = "iTendencyCountFromObject";
+    public const string k_bChapterOpening = "bChapterOpening";
 
     public override JsonObject GetJson()
     {
@@ -60,6 +61,8 @@ public sealed partial class GameBind
         node[k_lstMessagePopupID] = BindJson.IntArray(m_messagePopupID);
         node[k_bVoiceTendency] = m_voiceTendency;
         node[k_iTendencyCountFromObject] = m_tendencyCountFromObject;
+        // Written only while true, so the files of a chapter under way keep their shape.
+        if (m_chapterOpening) node[k_bChapterOpening] = true;
         return node;
     }
 
@@ -101,5 +104,6 @@ public sealed partial class GameBind
         foreach (var id in BindJson.Ints(node.ReadArray(k_lstMessagePopupID))) AddMessagePopupID(id);
         m_voiceTendency = node.ReadBool(k_bVoiceTendency);
         m_tendencyCountFromObject = node.ReadInt(k_iTendencyCountFromObject);
+        m_chapterOpening = node.ReadBool(k_bChapterOpening);
     }
 }

@@ -7,19 +7,20 @@ namespace Taleth.Game;
 public sealed partial class GameBind : OurBind
 {
     int m_chapter;
-    readonly List<string> m_token = new();
+    readonly OrderedSet<string> m_token = new();
     readonly OrderedDictionary<TendencyType, int> m_tendencyScore = new();
     TendencyType m_currentTendency = TendencyType.None;
     string m_bgmName = "";
     float m_bgmTime;
     bool m_bgmLoop;
     int m_bgmSectionLoopID = -1;
-    readonly OrderedDictionary<int, List<int>> m_tableChoice = new();
-    readonly OrderedDictionary<string, List<int>> m_objChoice = new(StringComparer.Ordinal);
+    readonly OrderedDictionary<int, OrderedSet<int>> m_tableChoice = new();
+    readonly OrderedDictionary<string, OrderedSet<int>> m_objChoice = new(StringComparer.Ordinal);
     int m_playTime;
-    readonly List<int> m_messagePopupID = new();
+    readonly OrderedSet<int> m_messagePopupID = new();
     bool m_voiceTendency;
     int m_tendencyCountFromObject;
+    bool m_chapterOpening;
 
     /// <summary>Told the tendency total after every scoring; the storage attaches its own.</summary>
     internal AchievementBind? Achievements { get; set; }
@@ -73,22 +74,29 @@ public sealed partial class GameBind : OurBind
         set => m_voiceTendency = value;
     }
 
+    /// <summary>
+    /// Saved at a chapter's start and cleared by the first walk order: a game continued from such a
+    /// save plays the chapter's opening again instead of leaving the player in a chapter that never began.
+    /// </summary>
+    public bool ChapterOpening
+    {
+        get => m_chapterOpening;
+        set => m_chapterOpening = value;
+    }
+
     public int TendencyCountFromObject
     {
         get => m_tendencyCountFromObject;
         set => m_tendencyCountFromObject = value;
     }
 
-    public List<string> Token => m_token;
+    public OrderedSet<string> Token => m_token;
     public OrderedDictionary<TendencyType, int> TendencyScore => m_tendencyScore;
-    public OrderedDictionary<int, List<int>> TableChoice => m_tableChoice;
-    public OrderedDictionary<string, List<int>> ObjChoice => m_objChoice;
-    public List<int> MessagePopupID => m_messagePopupID;
+    public OrderedDictionary<int, OrderedSet<int>> TableChoice => m_tableChoice;
+    public OrderedDictionary<string, OrderedSet<int>> ObjChoice => m_objChoice;
+    public OrderedSet<int> MessagePopupID => m_messagePopupID;
 
-    public void AddToken(string token)
-    {
-        if (!m_token.Contains(token)) m_token.Add(token);
-    }
+    public void AddToken(string token) => m_token.Add(token);
 
     /// <summary>Adds to a tendency's score (creating it at 0); the leader is left alone.</summary>
     public void AddTendencyScore(TendencyType type, int score)
@@ -145,14 +153,11 @@ public sealed partial class GameBind : OurBind
 
     public bool IsObjChoice(string access, int index) => m_objChoice.TryGetValue(access, out var list) && list.Contains(index);
 
-    public void AddMessagePopupID(int id)
-    {
-        if (!m_messagePopupID.Contains(id)) m_messagePopupID.Add(id);
-    }
+    public void AddMessagePopupID(int id) => m_messagePopupID.Add(id);
 
-    static void AddUnique<TKey>(OrderedDictionary<TKey, List<int>> map, TKey key, int value) where TKey : notnull
+    static void AddUnique<TKey>(OrderedDictionary<TKey, OrderedSet<int>> map, TKey key, int value) where TKey : notnull
     {
-        if (!map.TryGetValue(key, out var list)) map.Add(key, list = new List<int>());
-        if (!list.Contains(value)) list.Add(value);
+        if (!map.TryGetValue(key, out var list)) map.Add(key, list = new OrderedSet<int>());
+        list.Add(value);
     }
 }

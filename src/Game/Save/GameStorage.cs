@@ -55,7 +55,8 @@ public sealed class GameStorage : OurStorage
             GatherNPC(type, npc.CurrentAnim, npc.ClickActionID, npc.GetLook(), npc.Transform.LocalPosition, npc.WhereMap);
         foreach (var (type, map) in game.Map)
         {
-            if (map.Light?.Component is { } light) GatherMapAgent(type, light.Color, light.Intensity);
+            // Where the light rests, not a blink's passing phase, and the blink so a continue starts it again.
+            if (map.Light is { Component: not null } light) GatherMapAgent(type, light.RestColor, light.RestIntensity).BlinkID = light.BlinkID;
         }
         foreach (var map in game.Map.Values)
         {

@@ -6,7 +6,9 @@ namespace Taleth.Game;
 /// Looks after save files that could not be read: moves each aside under a new name so the next
 /// save cannot overwrite what the player had, refuses to read or write what is not a regular
 /// file, refuses writes to a file that could not be moved, and holds the notices for the player
-/// until a scene exists to show them.
+/// until a scene exists to show them. A notice stands until the player closes its box: when a scene
+/// change takes the box away (the title gives way to the game in the frame it was shown), the next
+/// scene shows it again.
 /// </summary>
 internal sealed class SaveFileKeeper
 {
@@ -19,6 +21,14 @@ internal sealed class SaveFileKeeper
 
     readonly HashSet<string> m_heldBack = new(StringComparer.Ordinal);
     readonly List<(NoticeText Text, object[] Values)> m_pending = new();
+    readonly List<Standing> m_standing = new();
+
+    /// <summary>A notice told to the player and not yet closed, and the scene whose box shows it now.</summary>
+    sealed class Standing(string message)
+    {
+        public string Message { get; } = message;
+        public OurScene? ShownOn { get; set; }
+    }
 
     public bool IsHeldBack(string path) => m_heldBack.Contains(Path.GetFullPath(path));
 
@@ -62,13 +72,29 @@ internal sealed class SaveFileKeeper
     /// </summary>
     public void Notify(NoticeText text, params object[] values) => m_pending.Add((text, values));
 
+    /// <summary>
+    /// Shows new notices, and notices whose box a scene change took away, in one box on the current
+    /// scene; every notice is logged once, when it is first shown.
+    /// </summary>
     public void DeliverNotices()
     {
-        if (m_pending.Count == 0 || OurScene.Instance is null) return;
-        var notices = m_pending.ToArray();
+        if (OurScene.Instance is not { } scene) return;
+        foreach (var (text, values) in m_pending)
+        {
+            var message = text.Format(values);
+            SystemError.Note(message);
+            m_standing.Add(new Standing(message));
+        }
         m_pending.Clear();
-        using var burst = SystemError.Group();
-        foreach (var (text, values) in notices) SystemError.Report(text.Format(values));
+        var unshown = m_standing.Where(s => s.ShownOn != scene).ToArray();
+        if (unshown.Length == 0) return;
+        foreach (var standing in unshown) standing.ShownOn = scene;
+        scene.CreateErrorUI(string.Join("\n", unshown.Select(s => s.Message)), () => Dismiss(unshown));
+    }
+
+    void Dismiss(Standing[] closed)
+    {
+        foreach (var standing in closed) m_standing.Remove(standing);
     }
 
     /// <summary>An earlier aside copy holding exactly the bytes of <paramref name="path"/>, if there is one.</summary>
@@ -76,14 +102,28 @@ internal sealed class SaveFileKeeper
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         var length = new FileInfo(path).Length;
-        byte[]? bytes = null;
         foreach (var copy in Directory.EnumerateFiles(folder, Path.GetFileName(path) + ".unreadable-*"))
         {
             if (DiskFiles.KindOf(copy) != FileKind.Regular || new FileInfo(copy).Length != length) continue;
-            bytes ??= File.ReadAllBytes(path);
-            if (File.ReadAllBytes(copy).AsSpan().SequenceEqual(bytes)) return copy;
+            if (SameBytes(path, copy)) return copy;
         }
         return null;
+    }
+
+    /// <summary>Compares two files piece by piece: a huge unreadable save is never held in memory whole.</summary>
+    static bool SameBytes(string one, string other)
+    {
+        using var a = new FileStream(one, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var b = new FileStream(other, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var bufferA = new byte[81920];
+        var bufferB = new byte[bufferA.Length];
+        while (true)
+        {
+            int readA = a.ReadAtLeast(bufferA, bufferA.Length, throwOnEndOfStream: false);
+            int readB = b.ReadAtLeast(bufferB, bufferB.Length, throwOnEndOfStream: false);
+            if (readA != readB || !bufferA.AsSpan(0, readA).SequenceEqual(bufferB.AsSpan(0, readB))) return false;
+            if (readA == 0) return true;
+        }
     }
 
     static string FreeAsideName(string path)

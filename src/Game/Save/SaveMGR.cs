@@ -28,6 +28,13 @@ public sealed class SaveMGR : OurMGR<SaveMGR>
     GameStorage? m_gameStorage;
     readonly SaveFileKeeper m_keeper = new();
 
+    // Save files this run has read or written: any other is read before its first write, so an
+    // unreadable one is kept aside before anything (a new game, a chapter start) writes over it.
+    readonly HashSet<string> m_vetted = new(StringComparer.Ordinal);
+
+    // Save files whose last write failed and was told: the automatic save tells a full disk once, not at every step.
+    readonly HashSet<string> m_failing = new(StringComparer.Ordinal);
+
     /// <summary>The save key: the setting <see cref="k_saveKeySetting"/> when it is set, otherwise the built-in key.</summary>
     public static string Rain
     {
@@ -124,9 +131,15 @@ public sealed class SaveMGR : OurMGR<SaveMGR>
 
     protected override void Update() => m_keeper.DeliverNotices();
 
-    /// <summary>Encrypts and writes; a failure is told to the player and leaves the file as it was.</summary>
+    /// <summary>
+    /// Encrypts and writes; a failure leaves the file as it was and is told to the player once
+    /// until a write of that file succeeds again (every failure is logged). A file not read yet in
+    /// this run is read first, so an unreadable one is kept aside rather than overwritten.
+    /// </summary>
     void Save(string path, string data)
     {
+        var full = Path.GetFullPath(path);
+        if (!m_vetted.Contains(full)) ReadDocument(path, path == UserPath ? SaveFormat.User : SaveFormat.Game);
         if (m_keeper.IsHeldBack(path))
         {
             // The player was told when the file could not be moved; the automatic save would repeat it at every step.
@@ -137,11 +150,12 @@ public sealed class SaveMGR : OurMGR<SaveMGR>
         {
             if (!Directory.Exists(SavePath)) Directory.CreateDirectory(SavePath);
             OurUtility.Save(path, AESEncrypt(data));
+            m_failing.Remove(full);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             Runtime.Log.Warning($"Writing {path} failed: {e.Message}");
-            m_keeper.Notify(SaveFileKeeper.WriteFailed, Path.GetFileName(path));
+            if (m_failing.Add(full)) m_keeper.Notify(SaveFileKeeper.WriteFailed, Path.GetFileName(path));
         }
     }
 
@@ -152,6 +166,7 @@ public sealed class SaveMGR : OurMGR<SaveMGR>
     /// </summary>
     JsonObject? ReadDocument(string path, SaveFormat format)
     {
+        m_vetted.Add(Path.GetFullPath(path));
         var kind = DiskFiles.KindOf(path);
         if (kind == FileKind.Missing) return null;
         if (kind != FileKind.Regular)

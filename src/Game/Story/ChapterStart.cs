@@ -3,10 +3,9 @@ using System.Text.Json.Nodes;
 namespace Taleth.Game;
 
 /// <summary>
-/// Chapter start states: "ChapterStart/chapter_{N}" is the game document at the end of chapter N − 1
-/// (chapter 1's is a new game). Starting from one writes it as the game file and starts chapter N in
-/// the next game scene, so the chapter's opening plays. A state taken after the opening could not be
-/// continued: the opening's delayed actions are not saved, and its choices would be made already.
+/// Chapter start states: "ChapterStart/chapter_{N}" is the game file as chapter N's start saves it
+/// (chapter 1's is a new game), so continuing from it plays the chapter's opening. The author's
+/// variant reaches the chapter through the chapter before's <c>End</c> instead, as play does.
 /// </summary>
 public static class ChapterStart
 {
@@ -14,7 +13,6 @@ public static class ChapterStart
     public const string k_notFound = "None chapter start : ";
 
     static int s_pending;
-    static bool s_throughEnd;
 
     /// <summary>The start state's text, or null when there is none.</summary>
     public static string? Find(int chapter)
@@ -24,7 +22,11 @@ public static class ChapterStart
     public static bool IsGameDocument(string text)
         => JsonRead.TryParse(text, out _) is JsonObject root && root.ReadObject(GameStorage.k_bindGame) is not null;
 
-    /// <summary>Writes chapter <paramref name="chapter"/>'s start state as the game file; false (reported) when it is missing or not a game document.</summary>
+    /// <summary>
+    /// Writes chapter <paramref name="chapter"/>'s start state as the game file; false (reported) when it
+    /// is missing or not a game document. <paramref name="throughEnd"/>: the game file stands at the end
+    /// of the chapter before, and the next game scene runs that chapter's <c>End</c>.
+    /// </summary>
     public static bool Write(int chapter, bool throughEnd = false)
     {
         var name = string.Format(k_assetFormat, chapter);
@@ -38,31 +40,28 @@ public static class ChapterStart
             SystemError.Report(OptionUI.k_notGameDocument + name);
             return false;
         }
+        if (throughEnd && chapter > 1)
+        {
+            // Back to the chapter before, its opening done: its End then starts this chapter.
+            var root = (JsonObject)JsonRead.TryParse(text, out _)!;
+            var game = root.ReadObject(GameStorage.k_bindGame)!;
+            game[GameBind.k_iChapter] = chapter - 1;
+            game.Remove(GameBind.k_bChapterOpening);
+            text = root.ToJsonString();
+            ExpectEnd(chapter);
+        }
         SaveMGR.Instance.SaveGame(text);
-        Expect(chapter, throughEnd);
         return true;
     }
 
-    /// <summary>
-    /// The next game scene starts <paramref name="chapter"/> once it has restored a game that stands at
-    /// the end of the chapter before; <paramref name="throughEnd"/> runs that chapter's <c>End</c> action
-    /// to get there, as play does (the author's view of a chapter's opening).
-    /// </summary>
-    public static void Expect(int chapter, bool throughEnd = false)
-    {
-        s_pending = chapter;
-        s_throughEnd = throughEnd;
-    }
+    /// <summary>The next game scene, once it has restored a game standing at the end of chapter N − 1, runs that chapter's <c>End</c>.</summary>
+    static void ExpectEnd(int chapter) => s_pending = chapter;
 
-    /// <summary>Starts the expected chapter when the restored game stands at the end of the one before; once.</summary>
-    public static void StartExpected(GameScene scene, int currentChapter)
+    /// <summary>Runs the expected <c>End</c> when the restored game stands in the chapter before; once.</summary>
+    public static void RunExpectedEnd(GameScene scene, int restoredChapter)
     {
         int chapter = s_pending;
-        bool throughEnd = s_throughEnd;
         s_pending = 0;
-        s_throughEnd = false;
-        if (chapter <= 1 || currentChapter != chapter - 1) return;
-        if (throughEnd) scene.TriggerAction.ExecAction(ChapterActionType.End, 0, "");
-        else scene.StartChapter(chapter);
+        if (chapter > 1 && restoredChapter == chapter - 1) scene.TriggerAction.ExecAction(ChapterActionType.End, 0, "");
     }
 }

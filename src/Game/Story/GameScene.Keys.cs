@@ -15,15 +15,19 @@ public partial class GameScene
         if (CreatePopup(OurConstant.strOption) is IInitializeUI option) option.Initialize();
     }
 
+    /// <summary>Goes on with the dialogue, unless a window stands over it.</summary>
     public override void OnKeyDownSpace()
     {
         base.OnKeyDownSpace();
+        if (IsWindowOpen) return;
         DialogPopup?.OnClickMe();
     }
 
+    /// <summary>Picks a choice, unless a window stands over the dialogue; the release always goes through, so a hold never sticks.</summary>
     public override void OnKeyDownNumber(int number)
     {
         base.OnKeyDownNumber(number);
+        if (IsWindowOpen) return;
         DialogPopup?.InputKeyDown(number);
     }
 

@@ -47,7 +47,6 @@ public partial class GameScene : OurScene
         // Opened without going through the menu (a test, a tool): the play-through is the game file's.
         if (SaveMGR.Instance.GameStorage is null) SaveMGR.Instance.LoadGame();
         m_triggerAction ??= new TriggerActionAgent(this);
-        RegisterReceivers();
         InitResourceHub();
         // The camera puts itself back where the game file left it, which also shows its map.
         OurCamera?.Init();
@@ -63,16 +62,8 @@ public partial class GameScene : OurScene
         SoundMGR.Instance.BeginSectionLoop();
         int restored = Bind?.Chapter ?? -1;
         if (restored == 0) StartChapter(1);
-        ChapterStart.StartExpected(this, restored);
-    }
-
-    /// <summary>Receivers of the dialogue and directing actions sit on the controller's own object.</summary>
-    void RegisterReceivers()
-    {
-        foreach (var receiver in SceneObject.GetComponents<IChapterActionReceiver>())
-        {
-            foreach (var kind in receiver.ReceivedKinds) TriggerAction.SetReceiver(kind, receiver);
-        }
+        else if (Bind is { ChapterOpening: true } opening) StartChapter(opening.Chapter);
+        ChapterStart.RunExpectedEnd(this, restored);
     }
 
     /// <summary>The scene's texture hub, made from "Obj/resource_hub" and kept under the controller.</summary>
@@ -83,15 +74,24 @@ public partial class GameScene : OurScene
         hub.Transform.SetParent(Transform, keepWorldPosition: true);
     }
 
-    /// <summary>Raised as a chapter starts, before anything of it has run (tools take the start state here).</summary>
+    /// <summary>Raised once a chapter's start is saved and before its <c>Must</c> runs (tools take the start state here).</summary>
     public event Action<int>? ChapterStarting;
 
-    /// <summary>Raises the top chapter reached, makes <paramref name="chapter"/> current and raises its <c>Must</c> trigger. Saves nothing.</summary>
+    /// <summary>
+    /// Raises the top chapter reached, makes <paramref name="chapter"/> current, saves both files as
+    /// the chapter's start (so a crash before the first walk does not send the player back a chapter)
+    /// and raises its <c>Must</c> trigger.
+    /// </summary>
     public void StartChapter(int chapter)
     {
-        ChapterStarting?.Invoke(chapter);
         if (SaveMGR.Instance.UserStorage is { } user && user.TopChapter < chapter) user.TopChapter = chapter;
-        if (Bind is { } bind) bind.Chapter = chapter;
+        if (Bind is { } bind)
+        {
+            bind.Chapter = chapter;
+            bind.ChapterOpening = true;
+            SaveMGR.Instance.SaveAll();
+        }
+        ChapterStarting?.Invoke(chapter);
         TriggerAction.ListenTrigger(ChapterTriggerType.Must, 0, "");
     }
 
@@ -114,22 +114,21 @@ public partial class GameScene : OurScene
     /// </summary>
     public bool IsNextActionDialog(ChapterTriggerType type, int target)
     {
-        var chapter = TableMGR.Instance.CurChapter;
-        if (chapter?.GetDic(TableType.Trigger) is not { } triggers) return false;
-        TriggerTable? found = null;
-        foreach (var record in triggers.Values)
+        if (TableMGR.Instance.CurCompiled is not { } chapter) return false;
+        if (chapter.TriggerCount == 0)
         {
-            if (record is TriggerTable trigger && trigger.TriggerType == type && trigger.TriggerTarget == target && trigger.TriggerParam.Length == 0)
-            {
-                found = trigger;
-                break;
-            }
+            chapter.Tables.GetDic(TableType.Trigger);
+            return false;
         }
-        if (found is null || found.ActionGroupID == 0) return false;
-        if (chapter.GetDic(TableType.Action, found.ActionGroupID) is not { } group) return false;
-        foreach (var record in group.Values)
+        if (!chapter.TryFindGroup(type, target, "", out var groupID) || groupID == 0) return false;
+        if (chapter.Group(groupID) is not { } group)
         {
-            if (record is ActionTable { ActionType: ChapterActionType.Scenario or ChapterActionType.Choice, ActionDelay: <= 0 }) return true;
+            SystemError.Report("None group table ID : " + groupID);
+            return false;
+        }
+        foreach (var action in group)
+        {
+            if (action is ChapterAction.ScenarioAction or ChapterAction.ChoiceAction && action.Delay <= 0) return true;
         }
         return false;
     }

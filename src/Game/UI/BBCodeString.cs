@@ -28,6 +28,9 @@ public sealed class BBCodeString
     /// <summary>The text revealed so far.</summary>
     public string Current => m_builder.ToString();
 
+    /// <summary>Whether every step has been revealed (true at once for the empty text).</summary>
+    public bool IsComplete => m_builder.Length == m_total.Length;
+
     public void Set(string message)
     {
         Clear();

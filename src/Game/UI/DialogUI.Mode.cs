@@ -32,14 +32,16 @@ public sealed partial class DialogUI
 
         /// <summary>
         /// A click while a line is still being revealed shows it whole and goes no further (true);
-        /// otherwise the pass sign goes and the caller moves on to its next line (false).
+        /// otherwise the pass sign goes and the caller moves on to its next line (false). A line whose
+        /// last letter is already shown counts as read, so that press is not spent on finishing it.
         /// </summary>
         protected bool CompleteReveal()
         {
             if (m_parent.SingleItem?.Typewriter is { IsTyping: true } typewriter)
             {
+                bool looksWhole = typewriter.ShowsWhole;
                 typewriter.Finish();
-                return true;
+                if (!looksWhole) return true;
             }
             m_parent.HidePassSign();
             return false;
@@ -132,7 +134,7 @@ public sealed partial class DialogUI
         }
 
         protected static string OptionText(int number, string textKey)
-            => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}.{1}", number, LocalText.Get(textKey));
+            => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}. {1}", number, LocalText.Get(textKey));
 
         protected static GameBind? Game => SaveMGR.Instance.GameStorage?.GameBind;
 

@@ -13,6 +13,10 @@ public sealed partial class DialogUI
 
         public ObjAction? ObjAction => m_objAction;
 
+        /// <summary>
+        /// Lists the step's options with the hero speaking. A step without options is reported and
+        /// the window closes again, since nothing could ever be chosen and the window would hold the world.
+        /// </summary>
         public void Activate(ObjAction objAction)
         {
             base.Activate();
@@ -20,6 +24,12 @@ public sealed partial class DialogUI
             SetPopup(NPCType.Player);
             var step = objAction.CurrentAction;
             var options = step?.ArrChoice ?? Array.Empty<ObjActionItem.Choice>();
+            if (options.Length == 0)
+            {
+                SystemError.Report("None choice option : " + (step?.AccessRoute ?? ""));
+                Inactivate();
+                return;
+            }
             float offset = 0;
             for (int i = 0; i < options.Length; i++)
             {

@@ -11,6 +11,7 @@ public sealed class OptionSaveSlotUI : OurUI
     [FromTemplate] UILabel? m_label;
     [FromTemplate] OptionUI? m_parent;
     [FromTemplate] int m_chapter;
+    string m_shownLanguage = "";
 
     public int Chapter => m_chapter;
 
@@ -24,12 +25,21 @@ public sealed class OptionSaveSlotUI : OurUI
     {
         m_parent = parent;
         m_chapter = chapter;
-        if (m_label is not null)
-        {
-            m_label.Text = string.Format("Chapter_{0}", chapter);
-            m_label.Alpha = parent.HasChapterStart(chapter) ? 1f : k_dimmed;
-        }
+        if (m_label is not null) m_label.Alpha = parent.HasChapterStart(chapter) ? 1f : k_dimmed;
+        ShowLabel();
         if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
+    }
+
+    // The caption follows the menu's language when it is changed in the settings.
+    protected override void LateUpdate()
+    {
+        if (Localization.Table.Language != m_shownLanguage) ShowLabel();
+    }
+
+    void ShowLabel()
+    {
+        m_shownLanguage = Localization.Table.Language;
+        if (m_label is not null) m_label.Text = OptionUI.SlotLabel(m_chapter);
     }
 
     public override void OnClickMe() => m_parent?.OnClickSaveSlotUI(m_chapter);

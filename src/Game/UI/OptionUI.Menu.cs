@@ -35,8 +35,14 @@ public sealed partial class OptionUI
             Destroy();
             return;
         }
-        // Ignored while a fade runs, so the music is not stopped for a scene change that will not come.
-        if (IsTurning) return;
+        // Ignored while a fade runs, so the music is not stopped for a scene change that will not come;
+        // and without a play-through, since continuing would only start a new game unasked.
+        if (IsTurning || !SaveMGR.Instance.HasGame) return;
+        ContinueFromGameFile();
+    }
+
+    void ContinueFromGameFile()
+    {
         SoundMGR.Instance.StopBGM();
         SaveMGR.Instance.LoadGame();
         FadeOutWith(() => GameMGR.Instance.LoadScene(OurConstant.strGame));

@@ -50,6 +50,7 @@ public sealed partial class OptionUI : OurPopup, IInitializeUI
     }
 
     const string k_turning = "turning";
+    const float k_dimmed = 0.4f;
 
     [FromTemplate] UILabel?[] m_label = Array.Empty<UILabel?>();
     [FromTemplate] UIRect?[] m_rect = Array.Empty<UIRect?>();
@@ -57,6 +58,7 @@ public sealed partial class OptionUI : OurPopup, IInitializeUI
     [FromTemplate] UISlider?[] m_slider = Array.Empty<UISlider?>();
     ObjectType m_currentPanel = ObjectType.None;
     [FromTemplate] TextAsset?[] m_storage = Array.Empty<TextAsset?>();
+    [FromTemplate] UIButtonColor? m_continueButton;
     OurCoroutine? m_cor;
     bool m_firstCallBGM = true;
     bool m_firstCallSound = true;
@@ -95,6 +97,13 @@ public sealed partial class OptionUI : OurPopup, IInitializeUI
         {
             SetView(ObjectType.Menu);
             GetObject(ObjectType.s_Menu)?.SetActive(true);
+            // Without a play-through there is nothing to continue: the button is dimmed and takes no clicks.
+            if (m_continueButton is { } button)
+            {
+                bool hasGame = SaveMGR.Instance.HasGame;
+                button.IsEnabled = hasGame;
+                if (button.SceneObject.GetComponentInChildren<UILabel>() is { } caption) caption.Alpha = hasGame ? 1f : k_dimmed;
+            }
         }
         SetText(LabelType.s_Language, GameMGR.Instance.Language);
         SetText(LabelType.s_WindowMode, GetTranslatedWindowMode(-1));

@@ -110,15 +110,16 @@ public abstract partial class OurScene : Component
 
     /// <summary>
     /// Shows a system error in a one-button message box built from "UI/button" directly, so it is not
-    /// on the popup stack: the localized "text_system_error" line, then the message. Without a usable
-    /// box template the error is dropped.
+    /// on the popup stack: the localized "text_system_error" line, then the message.
+    /// <paramref name="dismissed"/> runs when the player closes the box (not when a scene change takes
+    /// it away). Without a usable box template the error is dropped.
     /// </summary>
-    public virtual void CreateErrorUI(string message)
+    public virtual void CreateErrorUI(string message, Action? dismissed = null)
     {
         ErrorShown?.Invoke(message);
         var obj = Runtime.Resources.Instantiate("UI/" + OurConstant.strButton, m_tranUI);
         if (obj?.GetComponent<OurUI>() is not ButtonUI box) return;
-        box.Work(string.Format("{0}\n{1}", Localization.Get("text_system_error"), message), null);
+        box.Work(string.Format("{0}\n{1}", Localization.Get("text_system_error"), message), dismissed);
     }
 
     /// <summary>Opens the log panel, or closes it when it is open.</summary>
@@ -140,6 +141,26 @@ public abstract partial class OurScene : Component
         if (m_popup?.Get(popupName) is not { } open) return false;
         open.Destroy();
         return true;
+    }
+
+    /// <summary>
+    /// Whether a window stands over the play: a popup (menu, panel, message box), a note or a book,
+    /// or a system error box. The keys that drive the dialogue then go nowhere, so nothing runs on
+    /// behind the window.
+    /// </summary>
+    public bool IsWindowOpen
+    {
+        get
+        {
+            if (m_tranUI is null) return false;
+            for (int i = 0; i < m_tranUI.ChildCount; i++)
+            {
+                var obj = m_tranUI.GetChild(i).SceneObject;
+                if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
+                if (obj.GetComponent<OurUI>() is OurPopup or MessageUI or GroupUI) return true;
+            }
+            return false;
+        }
     }
 
     public virtual void OnKeyDownESC()

@@ -3,7 +3,9 @@ namespace Taleth.Game;
 /// <summary>
 /// Lays a scroll view's content out from its start, centres short content when asked, and shows a
 /// hint sprite while the content is longer than the view: unflipped near the start, flipped
-/// vertically once the view has been scrolled to the far end.
+/// vertically once the view has been scrolled to the far end. The far end lies the content's
+/// height less the clip's beyond the start: upward for content that starts at the top, downward
+/// for content that starts at the bottom; the thresholds are kept along that direction.
 /// </summary>
 public sealed class ScrollAgent : Component
 {
@@ -17,6 +19,7 @@ public sealed class ScrollAgent : Component
     UIPivot m_cachePivot;
     float m_high;
     float m_low;
+    float m_direction = 1f;
 
     public UIScrollView? View => m_view;
 
@@ -45,21 +48,13 @@ public sealed class ScrollAgent : Component
         m_view.ResetPosition();
         m_informImage?.SceneObject.SetActive(true);
 
-        float y0 = m_view.Transform.LocalPosition.Y;
         int pivot = (int)m_view.ContentPivot;
-        if (pivot <= 2)
-        {
-            m_high = y0;
-            m_low = contentHeight - y0;
-        }
-        else if (pivot >= 6)
-        {
-            m_low = y0;
-            m_high = contentHeight - y0;
-        }
+        if (pivot <= 2) m_direction = 1f;
+        else if (pivot >= 6) m_direction = -1f;
         else return;
-        m_high += k_errorRange;
-        m_low -= k_errorRange;
+        float start = m_direction * m_view.Transform.LocalPosition.Y;
+        m_high = start + k_errorRange;
+        m_low = start + contentHeight - panel.ClipSize.Y - k_errorRange;
         ResetState();
     }
 
@@ -77,7 +72,7 @@ public sealed class ScrollAgent : Component
     void ResetState()
     {
         if (!IsRunning || m_view is null) return;
-        float y = m_view.Transform.LocalPosition.Y;
+        float y = m_direction * m_view.Transform.LocalPosition.Y;
         if (y <= m_high) m_informImage!.Flip = UISprite.FlipMode.Nothing;
         else if (y >= m_low) m_informImage!.Flip = UISprite.FlipMode.Vertically;
     }

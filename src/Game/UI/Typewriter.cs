@@ -33,6 +33,12 @@ public sealed class Typewriter : Component
     public List<Callback> FinishList { get => m_finish; set => m_finish = value ?? new(); }
     public bool IsTyping => m_isTyping;
 
+    /// <summary>
+    /// Whether the whole text is on the label. The reveal still runs for one interval after its last
+    /// step, so a text can look whole while <see cref="IsTyping"/> is true.
+    /// </summary>
+    public bool ShowsWhole => m_bbCode.IsComplete;
+
     OurCoroutine Cor => m_cor ??= new OurCoroutine(this);
 
     protected override void Start()

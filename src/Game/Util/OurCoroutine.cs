@@ -28,6 +28,13 @@ public sealed class OurCoroutine
         if (m_dic.Remove(key, out var wrapper)) wrapper.Stop();
     }
 
+    /// <summary>Stops every task of the registry, for owners whose tasks run on another host.</summary>
+    public void StopAll()
+    {
+        foreach (var wrapper in m_dic.Values.ToArray()) wrapper.Stop();
+        m_dic.Clear();
+    }
+
     public bool Contains(string key) => m_dic.ContainsKey(key);
 
     IEnumerator CorWrapping(string key, IEnumerator routine)

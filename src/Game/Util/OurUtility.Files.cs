@@ -5,29 +5,37 @@ namespace Taleth.Game;
 /// <summary>Whole-file text access for the save files, and folder creation along a path.</summary>
 public static partial class OurUtility
 {
-    const string k_tempSuffix = ".tmp";
     static readonly UTF8Encoding s_utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>
     /// Replaces the file at <paramref name="path"/> with <paramref name="data"/> (UTF-8, no byte-order mark).
-    /// The text goes to a temporary file beside it first, flushed to the disk, and only then takes
-    /// the file's place, so a crash or a full disk midway leaves the previous file whole; the folder
-    /// is flushed after the swap, so a power loss keeps the new file rather than losing both.
+    /// The text goes to a new temporary file beside it first (see <see cref="TemporaryFile"/>: an
+    /// unguessable name, created exclusive, never through a link), flushed to the disk, and only then
+    /// takes the file's place, so a crash or a full disk midway leaves the previous file whole; the
+    /// folder is flushed after the swap, so a power loss keeps the new file rather than losing both.
     /// Failures throw (<see cref="IOException"/>, <see cref="UnauthorizedAccessException"/>) after the temporary file is removed.
     /// </summary>
     public static void Save(string path, string data)
     {
-        var temp = path + k_tempSuffix;
-        // Opening a FIFO for writing would wait for a reader for ever.
-        if (DiskFiles.KindOf(temp) is FileKind.Special) throw new IOException($"{temp} is not a regular file");
+        TemporaryFile.RemoveLeftovers(path);
+        string temp;
+        using (var stream = Runtime.Writes.CreateTemporary(path, out temp))
+        {
+            try
+            {
+                stream.Write(s_utf8NoBom.GetBytes(data));
+                if (stream is FileStream file) file.Flush(flushToDisk: true);
+                else stream.Flush();
+            }
+            catch
+            {
+                stream.Dispose();
+                TryDelete(temp);
+                throw;
+            }
+        }
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = s_utf8NoBom.GetBytes(data);
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
             File.Move(temp, path, overwrite: true);
         }
         catch
@@ -42,12 +50,13 @@ public static partial class OurUtility
     /// <summary>
     /// The whole text of the file at <paramref name="path"/>; the empty text when there is no file.
     /// Anything but a regular file throws an <see cref="IOException"/> without being opened, since
-    /// reading a FIFO or a device may never end.
+    /// reading a FIFO or a device may never end; a file above <see cref="FileBounds.SaveBytes"/>
+    /// throws <see cref="FileTooLargeException"/> without being read whole.
     /// </summary>
     public static string Load(string path) => DiskFiles.KindOf(path) switch
     {
         FileKind.Missing => "",
-        FileKind.Regular => File.ReadAllText(path, s_utf8NoBom),
+        FileKind.Regular => FileBounds.ReadText(path, FileBounds.SaveBytes, s_utf8NoBom),
         var kind => throw new IOException($"{path} is not a regular file ({kind})"),
     };
 
@@ -101,7 +110,7 @@ public static partial class OurUtility
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A leftover temporary file is harmless: the next save replaces it.
+            // A leftover temporary file is harmless: a later save removes it.
         }
     }
 }

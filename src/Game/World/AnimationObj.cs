@@ -77,8 +77,15 @@ public class AnimationObj : MoveObj
         else if (to.X < x) SetLook(-1);
     }
 
-    /// <summary>The facing the skeleton's transform shows (1 right, −1 left); 0 without a skeleton.</summary>
-    public virtual int GetLook() => m_skeleton is null ? 0 : (int)-m_skeleton.Transform.LocalScale.X;
+    /// <summary>
+    /// The facing the skeleton's transform shows (1 right, −1 left); a character drawn only as a
+    /// sprite answers its sprite's facing, and one with neither answers 0.
+    /// </summary>
+    public virtual int GetLook()
+    {
+        var renderer = m_skeleton?.Transform ?? m_sprite?.Transform;
+        return renderer is null ? 0 : (int)-renderer.LocalScale.X;
+    }
 
     /// <summary>Shows the kind, as the sprite when it has one, else as the skeleton; the kind already shown is not restarted.</summary>
     public void ExecAnimation(AnimationType type)

@@ -61,7 +61,8 @@ public sealed class InputMGR : OurMGR<InputMGR>
         var screen = UIRoot.ScreenSize;
         if (pointer.X < 0 || pointer.X > screen.X || pointer.Y < 0 || pointer.Y > screen.Y) return;
         if (OurScene.Instance?.OurCamera?.Component is not { } camera) return;
-        Vector2 world = camera.ScreenToWorld(pointer, screen);
+        // The world is letter-boxed like the canvas: a click on the bars beside it reaches nothing.
+        if (camera.PointerToWorld(pointer, screen) is not { } world) return;
         var hit = Physics2D.OverlapPoint(world);
         hit?.GetComponent<ObjEvent>()?.OnClick();
     }

@@ -30,11 +30,18 @@ public sealed class MapAgent : OurObj
         InitObject();
     }
 
-    /// <summary>The saved light replaces the template's at once, without a transition.</summary>
+    /// <summary>
+    /// The saved light replaces the template's at once, without a transition; a blink that ran when
+    /// the game was saved starts again. A blink record the tables no longer hold leaves the light still.
+    /// </summary>
     public void LoadSavedData()
     {
-        if (SaveMGR.Instance.GameStorage?.GetMapAgent(m_mapType) is not { } bind) return;
-        m_light?.SetLight(bind.LightColor, bind.LightIntensity);
+        if (SaveMGR.Instance.GameStorage?.GetMapAgent(m_mapType) is not { } bind || m_light is null) return;
+        m_light.SetLight(bind.LightColor, bind.LightIntensity);
+        if (bind.BlinkID == 0) return;
+        var tables = TableMGR.Instance.Table;
+        if (tables.Get(TableType.Blink, bind.BlinkID) is BlinkTable blink && tables.Get(TableType.Light, blink.TargetID) is LightTable light)
+            m_light.BlinkLight(blink, light);
     }
 
     /// <summary>Gathers the active objects under the container unless the template listed them, then initialises each.</summary>
@@ -54,7 +61,7 @@ public sealed class MapAgent : OurObj
     {
         if (GameScene.Current is not { } scene) return;
         if (scene.OurCamera?.Component is not { } camera) return;
-        var world = camera.ScreenToWorld(Runtime.Input.PointerPosition, UIRoot.ScreenSize);
+        if (camera.PointerToWorld(Runtime.Input.PointerPosition, UIRoot.ScreenSize) is not { } world) return;
         var pos = Transform.InverseTransformPoint(new System.Numerics.Vector3(world, 0));
         scene.GetNPC(NPCType.Player)?.MoveByUser(pos);
         if (scene.CreateObj(k_signpostForward) is not { } marker) return;

@@ -11,7 +11,11 @@ public sealed class MapObj : OurObj
     public const string k_accessRouteFormat = "{0}/{1}/{2}/{3}";
 
     [FromTemplate] bool m_triggerKeepWalk;
+    // Set in content for an object whose contact script should run on every contact, not once per state.
+    [FromTemplate] bool m_contactEveryTime;
     MapAgent? m_agent;
+    // The state whose script the last contact ran; walking past again in that state changes nothing.
+    string? m_contactedState;
     string m_currentState = "";
     string m_priorityState = OurConstant.strPriorityDefault;
     readonly List<ObjAction> m_action = new();
@@ -108,12 +112,17 @@ public sealed class MapObj : OurObj
 
     /// <summary>
     /// Bound to the object's trigger list: the hero walking in stops there (unless the object lets it
-    /// walk on or has no script to run) and the script runs.
+    /// walk on) and the script runs. An object without a script for its state neither stops nor
+    /// runs anything, and a contact runs a state's script only once, unless the object asks for every time.
     /// </summary>
     public void OnContact(Collider2D other)
     {
         if (other is null || other.SceneObject.Tag != OurConstant.strHero) return;
-        if (!m_triggerKeepWalk && ExistAction() && GameScene.Current is { } scene) scene.GetNPC(NPCType.Player)?.StopWalk();
+        var state = m_priorityState != OurConstant.strPriorityDefault ? m_priorityState : m_currentState;
+        if (!ExistAction(state)) return;
+        if (!m_contactEveryTime && m_contactedState == state) return;
+        m_contactedState = state;
+        if (!m_triggerKeepWalk && GameScene.Current is { } scene) scene.GetNPC(NPCType.Player)?.StopWalk();
         ExecAction();
     }
 

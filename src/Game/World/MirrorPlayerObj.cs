@@ -13,7 +13,8 @@ public sealed class MirrorPlayerObj : OurObj
 
     protected override void LateUpdate()
     {
-        if (GameScene.Current?.GetNPC(NPCType.Player) is not { } hero) return;
+        // Only a hero already in the scene is followed: asking for one by type would make it.
+        if (GameScene.Current?.NPC.GetValueOrDefault(NPCType.Player) is not { } hero) return;
         Transform.Position = hero.Transform.Position + s_offset;
         Transform.LocalPosition = Transform.LocalPosition with { Z = 0 };
         SetLook(hero.GetLook());

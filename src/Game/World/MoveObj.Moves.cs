@@ -10,6 +10,13 @@ public partial class MoveObj
     /// <summary>Side distance at which the hero stops beside a clicked character.</summary>
     public const float k_npcSide = 2f;
 
+    /// <summary>A walk order saves both files; from then on a continue goes on from here, not from the chapter's opening.</summary>
+    static void SaveWalkOrder()
+    {
+        if (SaveMGR.Instance.GameStorage?.GameBind is { } bind) bind.ChapterOpening = false;
+        SaveMGR.Instance.SaveAll();
+    }
+
     /// <summary>Puts the thing into the room at the point at once.</summary>
     public virtual void MoveSummons(MapType map, Vector3 pos)
     {
@@ -27,7 +34,7 @@ public partial class MoveObj
     /// <summary>The player clicked the floor: save, walk to the point clamped to the room, and let the camera follow.</summary>
     public virtual void MoveByUser(Vector3 pos)
     {
-        SaveMGR.Instance.SaveAll();
+        SaveWalkOrder();
         var target = GetPosition(pos);
         MoveByAnimation(AnimationType.Walk, target, m_moveSpeed, null);
         OurScene.Instance?.OurCamera?.MoveByUser(target);
@@ -37,7 +44,7 @@ public partial class MoveObj
     public virtual void MoveToObject(MapObj? obj)
     {
         if (obj is null) return;
-        SaveMGR.Instance.SaveAll();
+        SaveWalkOrder();
         var at = obj.Transform.LocalPosition;
         var target = GetPosition(Beside(at, k_objectSide));
         MoveByAnimation(AnimationType.Walk, target, m_moveSpeed, () =>
@@ -55,7 +62,7 @@ public partial class MoveObj
     public virtual void MoveToNPC(NpcObj? npc)
     {
         if (npc is null) return;
-        SaveMGR.Instance.SaveAll();
+        SaveWalkOrder();
         if (GameScene.Current is not { } scene) return;
         var target = GetPosition(Beside(npc.Transform.LocalPosition, k_npcSide));
         MoveByAnimation(AnimationType.Walk, target, m_moveSpeed, () =>

@@ -7,7 +7,8 @@ namespace Taleth.Game;
 /// Moves a thing through the rooms: characters and the game camera derive from it. It knows its room,
 /// walks in straight lines at a set speed with footsteps, teleports, and walks along the axes. All
 /// positions are local positions in the thing's room. One task per key: a new walk replaces the old
-/// one (whose arrival then never runs).
+/// one (whose arrival then never runs). The tasks run on the scene's controller: what a chapter asks
+/// of a room the camera is not in (which is hidden) still happens there.
 /// </summary>
 public partial class MoveObj : OurObj
 {
@@ -36,7 +37,7 @@ public partial class MoveObj : OurObj
         set => m_moveSpeed = value;
     }
 
-    public OurCoroutine Cor => m_cor ??= new OurCoroutine(this);
+    public OurCoroutine Cor => m_cor ??= new OurCoroutine(OurScene.Instance ?? (Component)this);
     public MapType WhereMap => m_whereMap;
     public int HorizontalState => m_horizontalCommand;
     public int VerticalState => m_verticalCommand;
@@ -50,8 +51,12 @@ public partial class MoveObj : OurObj
         m_whereMap = type;
     }
 
+    /// <summary>Puts the thing at the point at once; a walk under way ends there and its arrival never runs.</summary>
+    protected override void OnDestroy() => m_cor?.StopAll();
+
     public virtual void Teleport(Vector3 to, Action? post)
     {
+        Cor.Stop(CorKey.Walk);
         Transform.LocalPosition = to;
         MoveComplete();
         post?.Invoke();
@@ -145,14 +150,14 @@ public partial class MoveObj : OurObj
         post?.Invoke();
     }
 
-    /// <summary>A footstep one interval after the walk starts, then every interval; silent without a sound.</summary>
+    /// <summary>A footstep one interval after the walk starts, then every interval; silent without a sound and in a room not shown.</summary>
     IEnumerator CorFootstep()
     {
         if (m_step is null) yield break;
         while (true)
         {
             yield return Wait.Seconds(m_stepInterval);
-            SoundMGR.Instance.PlayOneShot(m_step);
+            if (SceneObject.ActiveInHierarchy) SoundMGR.Instance.PlayOneShot(m_step);
         }
     }
 }

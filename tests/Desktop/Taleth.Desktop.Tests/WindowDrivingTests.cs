@@ -157,7 +157,8 @@ public sealed class WindowDrivingTests : IDisposable
         WaitFor(ShowsMenu, 5, "options menu");
         Thread.Sleep(600);
 
-        // A chapter slot without a start state: its colour follows the press and the release, and nothing else happens.
+        // A chapter slot without a start state: its colour follows the press, the release opens a box
+        // that says why, and Escape closes the box again.
         var random = new Random(7);
         m_screen.Move(s_secondSlot.X, s_secondSlot.Y);
         Thread.Sleep(100);
@@ -166,7 +167,10 @@ public sealed class WindowDrivingTests : IDisposable
             samples.Add(TimeToChange(s_secondSlot.X - 2, s_secondSlot.Y - 2, 8, 6, press: true));
             Thread.Sleep(random.Next(20, 60));
             samples.Add(TimeToChange(s_secondSlot.X - 2, s_secondSlot.Y - 2, 8, 6, press: false));
-            Thread.Sleep(random.Next(20, 60));
+            // The box takes no close while it fades in.
+            Thread.Sleep(600);
+            m_display.XDoTool("key", "Escape");
+            Thread.Sleep(700);
         }
         Assert.True(ShowsMenu(), "the slot without a start state left the menu as it was");
         samples.Sort();

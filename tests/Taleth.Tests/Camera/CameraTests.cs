@@ -152,6 +152,29 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(0.4f, glitch.ScanLineJitter);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Each_room_shows_its_own_fog_of_each_kind_and_none_its_record_lacks(bool continued)
+    {
+        // Room 1 has both kinds; room 2 only a plain one (3), and 0 for the textured kind.
+        m_world.Tables(("fog", WorldFixture.Fog(0, 0) + "," + WorldFixture.Fog(1, 0.3f) + "," + WorldFixture.Fog(2, 0.2f, texture: "mist") + "," + WorldFixture.Fog(3, 0.1f)),
+            ("map", """{ "iID": 0, "strModel": "Void" }, { "iID": 1, "strModel": "Room", "iFogID": 1, "iFogTextureID": 2 }, { "iID": 2, "strModel": "Room", "iFogID": 3, "iFogTextureID": 0 }"""));
+        m_world.Open(storage => storage.CameraBind.WhereMapType = continued ? MapType.LivingRoom : MapType.Basement);
+        var camera = m_world.Camera;
+        Assert.Equal(!continued, camera.MapFogTex!.Enabled);
+
+        camera.MoveSummons(MapType.LivingRoom, Vector3.Zero);
+        Assert.Equal((true, 0.1f, false), (camera.MapFog!.Enabled, camera.MapFog.Density, camera.MapFogTex.Enabled));
+
+        camera.MoveSummons(MapType.Basement, Vector3.Zero);
+        Assert.Equal((true, 0.3f, true, 0.2f), (camera.MapFog.Enabled, camera.MapFog.Density, camera.MapFogTex.Enabled, camera.MapFogTex.Density));
+
+        camera.MoveSummons(MapType.None, Vector3.Zero);
+        Assert.Equal((false, false), (camera.MapFog.Enabled, camera.MapFogTex.Enabled));
+        Assert.Empty(m_world.Scene.Errors);
+    }
+
     [Fact]
     public void After_a_summons_and_a_refresh_the_camera_shows_only_the_room()
     {

@@ -87,6 +87,28 @@ public sealed class LightTests : IDisposable
         Assert.Equal(1f, times[^1] - times[^2], 1);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_continue_brings_the_light_back_at_rest_and_starts_a_running_blink_again(bool blinking)
+    {
+        var light = OpenRoomLight(Light(1, "#FF8000", 0.5f, 0), Light(2, "#00FF00", 3, 2));
+        // The random blink is on for its first half second, then off; the transition is half-way after a second.
+        if (blinking) light.BlinkLight(BlinkRow(2), Row(1));
+        else light.ExecByTable(Row(2));
+        m_world.Engine.StepSeconds(blinking ? 0.75f : 1f);
+        Assert.True(light.Component!.Intensity < (blinking ? 0.01f : 2.5f));
+        SaveMGR.Instance.SaveAll();
+
+        m_world.Open();
+        var back = m_world.Room().Light!;
+
+        var rest = blinking ? (Color.FromBytes(255, 128, 0), 0.5f) : (Color.FromBytes(0, 255, 0), 3f);
+        Assert.Equal(rest, (back.Component!.Color, back.Component.Intensity));
+        m_world.Engine.StepSeconds(0.75f);
+        Assert.Equal(blinking ? 0f : 3f, back.Component.Intensity);
+    }
+
     [Fact]
     public void While_paused_transitions_and_blinks_stand_still()
     {

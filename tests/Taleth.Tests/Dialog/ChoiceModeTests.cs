@@ -11,6 +11,17 @@ public sealed class ChoiceModeTests : IDisposable
 
     public void Dispose() => m_fx.Dispose();
 
+    // The fixture's table has no text for the hint, so its key is shown.
+    const string HoldHint = "[9A8FB0]" + DialogItemUI.k_holdHint + "[-]";
+
+    /// <summary>Opens the scene and waits out the options' grace period.</summary>
+    GameScene OpenReady()
+    {
+        var scene = m_fx.Open();
+        m_fx.Engine.StepSeconds(DialogItemUI.k_graceSeconds);
+        return scene;
+    }
+
     /// <summary>Must offers choice set 20: two plain options and a held Karma option worth <paramref name="heldScore"/>; each option saves its own token.</summary>
     void ThreeOptions(int heldScore = 3, float plainScore = 0)
     {
@@ -28,8 +39,8 @@ public sealed class ChoiceModeTests : IDisposable
     public void Options_are_numbered_in_table_order_and_a_digit_key_chooses_the_one_it_numbers()
     {
         ThreeOptions();
-        var scene = m_fx.Open();
-        Assert.Equal(new[] { "1.first", "2.second", "3.held" }, m_fx.Options);
+        var scene = OpenReady();
+        Assert.Equal(new[] { "1. first", "2. second", "3. held  " + HoldHint }, m_fx.Options);
         Assert.Equal("name_hero", m_fx.Dialog.NameLabel!.Text);
         var items = m_fx.Dialog.ListItem;
         Assert.True(items[0].Transform.LocalPosition.Y > items[1].Transform.LocalPosition.Y);
@@ -54,7 +65,7 @@ public sealed class ChoiceModeTests : IDisposable
     public void A_held_option_ignores_clicks_and_presses_until_its_fill_completes()
     {
         ThreeOptions();
-        var scene = m_fx.Open();
+        var scene = OpenReady();
         var held = m_fx.Dialog.ListItem[2];
         var fill = held.ChargePress!.SceneObject.Transform.Find("Fill")!.SceneObject.GetComponent<UISprite>()!;
 

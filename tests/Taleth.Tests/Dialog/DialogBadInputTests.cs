@@ -57,7 +57,7 @@ public sealed class DialogBadInputTests : IDisposable
             Rows(DialogFixture.Line(10, 1, NPCType.LittleGirl, "a"), DialogFixture.Line(10, 2, NPCType.Professor, "b")));
         var scene = m_fx.Open();
         var d = m_fx.Dialog;
-        d.OnClickMe();
+        // The one-letter line looks whole at once, so one click goes on to the next.
         d.OnClickMe();
         Assert.Contains("Not found table ID : 4", scene.Errors);
         Assert.Equal("name_girl", d.NameLabel!.Text);
@@ -112,7 +112,7 @@ public sealed class DialogBadInputTests : IDisposable
         var script = Runtime.Resources.Instantiate("Obj/script", scene.TranObj)!.GetComponent<ObjAction>()!;
         script.ExecAction(script.GetAction(""));
         m_fx.Engine.Step();
-        Assert.Equal(new[] { "1.only" }, m_fx.Options);
+        Assert.Equal(new[] { "1. only  [9A8FB0]" + DialogItemUI.k_holdHint + "[-]" }, m_fx.Options);
         m_fx.Dialog.OnClickItem(key);
         Assert.True(m_fx.Shown);
         Assert.Empty(DialogFixture.History.HistoryList);

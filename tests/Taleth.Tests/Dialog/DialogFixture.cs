@@ -5,8 +5,8 @@ using Taleth.Tests.Story;
 namespace Taleth.Tests.Dialog;
 
 /// <summary>
-/// The story fixture with the shipped dialogue window, its items, popups and side light, and the
-/// game's own dialogue receivers on the controller instead of the recording probe.
+/// The story fixture with the shipped dialogue window, its items, popups and side light, and a
+/// controller without the recording probe.
 /// </summary>
 public sealed class DialogFixture : IDisposable
 {
@@ -14,9 +14,7 @@ public sealed class DialogFixture : IDisposable
     {
       "name": "GameScene",
       "components": [
-        { "type": "RecordingGameScene", "m_tranUI": "@UI", "m_tranObj": "@Obj", "m_tranDim": "@Dim", "m_tranDir": "@Dir" },
-        { "type": "DialogActionReceiver" },
-        { "type": "DialogMessagePopupReceiver" }
+        { "type": "RecordingGameScene", "m_tranUI": "@UI", "m_tranObj": "@Obj", "m_tranDim": "@Dim", "m_tranDir": "@Dir" }
       ],
       "children": [
         { "name": "UI", "layer": "UI", "components": [ { "type": "UIRoot" } ] },

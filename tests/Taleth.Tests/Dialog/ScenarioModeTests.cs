@@ -65,7 +65,7 @@ public sealed class ScenarioModeTests : IDisposable
         Assert.False(dialog.SingleItem!.SceneObject.ActiveSelf);
         m_fx.Engine.StepSeconds(1);
         Assert.True(m_fx.Shown);
-        Assert.Equal(new[] { "1.opt" }, m_fx.Options);
+        Assert.Equal(new[] { "1. opt" }, m_fx.Options);
     }
 
     [Theory]

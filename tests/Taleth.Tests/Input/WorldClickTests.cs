@@ -53,6 +53,42 @@ public sealed class WorldClickTests : IDisposable
         Assert.Equal(clicks, m_floor.clicked);
     }
 
+    /// <summary>
+    /// The world is letter-boxed into the window like the canvas: a point of the picture maps to the
+    /// same world point at any window size, and the bars beside the picture map to none.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, 640, 360, 0f, 0f)]
+    [InlineData(900, 700, 450, 350, 0f, 0f)]
+    [InlineData(900, 700, 0, 96.875f, -8.8889f, 5f)]
+    [InlineData(900, 700, 900, 603.125f, 8.8889f, -5f)]
+    [InlineData(900, 700, 675, 350, 4.4444f, 0f)]
+    [InlineData(1600, 720, 800, 180, 0f, 2.5f)]
+    [InlineData(1600, 720, 160, 360, -8.8889f, 0f)]
+    public void In_any_window_a_point_of_the_picture_maps_to_the_same_world_point(int width, int height, float x, float y, float worldX, float worldY)
+    {
+        var camera = new SceneObject("camera").AddComponent<Taleth.Engine.Camera>();
+        camera.OrthographicSize = 5;
+        var world = camera.PointerToWorld(new Vector2(x, y), new Vector2(width, height));
+        Assert.NotNull(world);
+        Assert.Equal(worldX, world.Value.X, 3);
+        Assert.Equal(worldY, world.Value.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(900, 700, 450, 50)]
+    [InlineData(900, 700, 450, 650)]
+    [InlineData(1600, 720, 100, 360)]
+    [InlineData(1600, 720, 1500, 360)]
+    public void A_press_on_the_bars_beside_the_picture_reaches_no_world_object(int width, int height, float x, float y)
+    {
+        m_ui.Engine.Platform.SetResolution(width, height, false);
+        Press(new Vector2(x, y));
+        Assert.Equal(0, m_floor.clicked);
+        Press(new Vector2(width / 2f, height / 2f));
+        Assert.Equal(1, m_floor.clicked);
+    }
+
     [Fact]
     public void Holding_the_pointer_clicks_once()
     {

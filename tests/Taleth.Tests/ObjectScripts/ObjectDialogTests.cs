@@ -150,6 +150,18 @@ public sealed class ObjectDialogTests : IDisposable
     }
 
     [Fact]
+    public void A_choice_step_without_options_is_reported_and_leaves_no_window_holding_the_world()
+    {
+        m_fx.Box($"[ {Choice("ask", "")} ]", start: "ask");
+        m_fx.Open();
+
+        m_fx.Box().ExecAction();
+
+        Assert.False(WindowShown);
+        Assert.Equal(new[] { "None choice option : 1/box/0/ask" }, m_fx.Scene.Errors);
+    }
+
+    [Fact]
     public void A_delayed_message_opens_the_window_only_after_its_wait()
     {
         m_fx.Box($$"""[ { "m_actionName": "look", "m_actionType": 0, "m_chapterDelay": 1, "m_messageNPC": 1, "m_messageKey": [ "line_a" ] } ]""", start: "look");

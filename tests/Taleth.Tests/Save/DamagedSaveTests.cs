@@ -103,6 +103,49 @@ public sealed class DamagedSaveTests : IDisposable
         Assert.Contains("reflection.control could not be read", box);
     }
 
+    [Fact]
+    public void The_notice_stands_over_a_scene_change_until_the_player_closes_it()
+    {
+        File.WriteAllText(SaveMGR.GamePath, "garbage");
+        var title = RecordingScene.Open();
+        Save.Init();
+        Save.LoadGame();
+        m_engine.Step();
+        var notice = Assert.Single(title.Errors);
+
+        // The game scene takes the title's place in the frame the box was shown, as a continue does.
+        SceneObject.Destroy(title.SceneObject);
+        m_engine.Step();
+        var game = RecordingScene.Open();
+        m_engine.Step(2);
+        Assert.Equal(new[] { notice }, game.Errors);
+
+        Assert.NotNull(game.Dismissals[0]);
+        game.Dismissals[0]!();
+        SceneObject.Destroy(game.SceneObject);
+        m_engine.Step();
+        var next = RecordingScene.Open();
+        m_engine.Step(2);
+        Assert.Empty(next.Errors);
+    }
+
+    [Theory]
+    [InlineData(SaveMGR.m_gameFileName)]
+    [InlineData(SaveMGR.m_userFileName)]
+    public void A_save_of_gigabytes_is_kept_aside_unread_and_the_next_start_goes_on(string file)
+    {
+        var path = Path.Combine(m_engine.DataDir, file);
+        const long huge = 2_200_000_000;
+        // Sparse: it takes no room on the disk.
+        using (var stream = File.Create(path)) stream.SetLength(huge);
+
+        Assert.Contains(file, Start());
+        Assert.Contains(m_engine.Log, l => l.Contains("larger than 64 MiB"));
+        Assert.Equal(huge, new FileInfo(Assert.Single(Aside(path))).Length);
+        Save.SaveAll();
+        Assert.True(new FileInfo(path).Length < 1_000_000);
+    }
+
     /// <summary>The user file and the game file read as at the game's start; answers what the player was told.</summary>
     string Start()
     {

@@ -24,14 +24,62 @@ public sealed class FileHelperTests : IDisposable
     }
 
     [Fact]
-    public void A_write_that_fails_midway_leaves_the_last_good_file()
+    public void A_write_that_fails_midway_leaves_the_last_good_file_and_no_temporary_file()
     {
         var path = PathOf("file.control");
         OurUtility.Save(path, "good");
-        // A folder where the temporary file must go makes the write fail before the swap.
-        Directory.CreateDirectory(path + ".tmp");
-        Assert.ThrowsAny<Exception>(() => OurUtility.Save(path, "new"));
+        var disk = new FullDisk();
+        Runtime.Writes = disk;
+        Assert.Throws<IOException>(() => OurUtility.Save(path, "new"));
         Assert.Equal("good", File.ReadAllText(path));
+        Assert.False(File.Exists(Assert.Single(disk.Temporaries)));
+    }
+
+    public static TheoryData<string> Planted() => new() { "a link to a file outside", "a dangling link", "a stale file", "a FIFO" };
+
+    /// <summary>Whatever stands at the name older builds wrote through is removed, never opened.</summary>
+    [Theory]
+    [MemberData(nameof(Planted))]
+    public void What_stands_at_the_old_temporary_name_is_never_written_through(string planted)
+    {
+        var path = PathOf("reflection.control");
+        OurUtility.Save(path, "first");
+        var outside = Directory.CreateTempSubdirectory("taleth-outside-").FullName;
+        var victim = Path.Combine(outside, "victim");
+        File.WriteAllText(victim, "keep me");
+        var stale = path + ".tmp";
+        switch (planted)
+        {
+            case "a link to a file outside": File.CreateSymbolicLink(stale, victim); break;
+            case "a dangling link": File.CreateSymbolicLink(stale, Path.Combine(outside, "none")); break;
+            case "a stale file": File.WriteAllText(stale, "old"); break;
+            default: MakeFifo(stale); break;
+        }
+
+        OurUtility.Save(path, "second");
+
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.False(File.Exists(Path.Combine(outside, "none")));
+        Assert.Null(new FileInfo(path).LinkTarget);
+        Assert.Equal("second", OurUtility.Load(path));
+        Assert.False(Path.Exists(stale) || new FileInfo(stale).LinkTarget is not null);
+        Directory.Delete(outside, recursive: true);
+    }
+
+    [Fact]
+    public void Each_temporary_file_has_a_new_unguessable_name_in_the_files_folder()
+    {
+        var path = PathOf("reflection.control");
+        var disk = new NamingDisk();
+        Runtime.Writes = disk;
+        for (int i = 0; i < 3; i++) OurUtility.Save(path, "text " + i);
+        Assert.Equal(3, disk.Temporaries.Distinct().Count());
+        Assert.All(disk.Temporaries, t =>
+        {
+            Assert.Equal(m_engine.DataDir, Path.GetDirectoryName(t));
+            Assert.Matches(@"^reflection\.control\.[0-9a-f]{16}\.tmp$", Path.GetFileName(t));
+        });
+        Assert.Equal(new[] { path }, Directory.GetFileSystemEntries(m_engine.DataDir, "reflection.control*"));
     }
 
     [Fact]
@@ -99,8 +147,6 @@ public sealed class FileHelperTests : IDisposable
         var path = PathOf("file.control");
         MakeFifo(path);
         Assert.Throws<IOException>(() => OurUtility.Load(path));
-        MakeFifo(path + ".tmp");
-        Assert.Throws<IOException>(() => OurUtility.Save(path, "new"));
         Assert.Equal(FileKind.Special, DiskFiles.KindOf(path));
     }
 

@@ -8,7 +8,14 @@ public sealed class RecordingScene : OurScene
 {
     public List<string> Errors { get; } = new();
 
-    public override void CreateErrorUI(string message) => Errors.Add(message);
+    /// <summary>What closing each box would run, in the order of <see cref="Errors"/>.</summary>
+    public List<Action?> Dismissals { get; } = new();
+
+    public override void CreateErrorUI(string message, Action? dismissed = null)
+    {
+        Errors.Add(message);
+        Dismissals.Add(dismissed);
+    }
 
     public static RecordingScene Open() => new SceneObject("scene").AddComponent<RecordingScene>();
 }

@@ -1,3 +1,4 @@
+using Taleth.Engine;
 using Taleth.Game;
 using Xunit;
 
@@ -163,7 +164,7 @@ public sealed class SaveMGRTests : IDisposable
         Save.GameStorage!.GameBind.Chapter = 2;
         Save.SaveGame();
         var good = File.ReadAllText(SaveMGR.GamePath);
-        Directory.CreateDirectory(SaveMGR.GamePath + ".tmp");
+        Runtime.Writes = new FailingFor(SaveMGR.GamePath);
         var scene = RecordingScene.Open();
         Save.GameStorage.GameBind.Chapter = 3;
         Save.SaveAll();
@@ -171,6 +172,65 @@ public sealed class SaveMGRTests : IDisposable
         Assert.Equal(new[] { "The save file reflection.control could not be written." }, scene.Errors);
         Assert.Equal(good, File.ReadAllText(SaveMGR.GamePath));
         Assert.True(File.Exists(SaveMGR.UserPath), "the user file is still written after the game file failed");
+    }
+
+    /// <summary>Fails the writes of one file, as a full disk would; the others are written.</summary>
+    sealed class FailingFor(string path) : FileWrites
+    {
+        readonly FullDisk m_full = new();
+
+        public override Stream CreateTemporary(string target, out string temporary)
+            => target == path ? m_full.CreateTemporary(target, out temporary) : base.CreateTemporary(target, out temporary);
+    }
+
+    [Fact]
+    public void On_a_full_disk_the_automatic_save_tells_each_file_once_and_both_files_stay_whole()
+    {
+        Save.Init();
+        Save.LoadGame();
+        Save.GameStorage!.GameBind.Chapter = 2;
+        Save.SaveAll();
+        var game = File.ReadAllBytes(SaveMGR.GamePath);
+        var user = File.ReadAllBytes(SaveMGR.UserPath);
+        var scene = RecordingScene.Open();
+        Runtime.Writes = new FullDisk();
+        for (int step = 0; step < 5; step++)
+        {
+            Save.SaveAll();
+            m_engine.Step();
+        }
+        Assert.Equal(new[] { "The save file reflection.control could not be written.\nThe save file selection.control could not be written." }, scene.Errors);
+        Assert.Equal(game, File.ReadAllBytes(SaveMGR.GamePath));
+        Assert.Equal(user, File.ReadAllBytes(SaveMGR.UserPath));
+        Assert.Equal(10, m_engine.Log.Count(l => l.StartsWith("Warning: Writing")));
+
+        // Space comes back, then goes again: the new failure is told again.
+        Runtime.Writes = new FileWrites();
+        Save.SaveAll();
+        Runtime.Writes = new FullDisk();
+        Save.SaveGame();
+        m_engine.Step();
+        Assert.Equal(2, scene.Errors.Count);
+        Assert.Equal("The save file reflection.control could not be written.", scene.Errors[1]);
+    }
+
+    public static TheoryData<string> Overwrites() => new() { "new game", "chapter start" };
+
+    [Theory]
+    [MemberData(nameof(Overwrites))]
+    public void An_unreadable_game_file_never_read_is_kept_aside_before_it_is_written_over(string how)
+    {
+        var scene = RecordingScene.Open();
+        File.WriteAllText(SaveMGR.GamePath, "a play-through of a newer build, or damaged");
+        Save.Init();
+        if (how == "new game") Save.RemoveGame();
+        else Save.SaveGame(SaveFormat.Game.Stamp(new GameStorage().GetJson()).ToJsonString());
+        m_engine.Step();
+        Assert.Equal("a play-through of a newer build, or damaged", File.ReadAllText(Assert.Single(AsideFiles("reflection.control"))));
+        Assert.Contains("reflection.control could not be read", Assert.Single(scene.Errors));
+        Assert.Contains(m_engine.Log, l => l.Contains("kept as"));
+        Save.LoadGame();
+        Assert.Empty(AsideFiles("reflection.control").Skip(1));
     }
 
     [Fact]

@@ -43,6 +43,34 @@ public sealed class ChapterFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_chapter_start_is_saved_and_a_continue_from_it_plays_the_opening_again_until_the_first_walk()
+    {
+        m_story.Rooms(("token", """{ "iGroupID": 7, "iID": 1, "strToken": "lamp" }"""));
+        m_story.Chapter(1, ("trigger", Rows(Trigger(1, ChapterTriggerType.Must, 0, 1))), ("action", Rows(Action(1, 1, ChapterActionType.End, 0))));
+        m_story.Chapter(2, ("trigger", Rows(Trigger(1, ChapterTriggerType.Must, 0, 1))),
+            ("action", Rows(Action(1, 1, ChapterActionType.Scenario, 20), Action(1, 2, ChapterActionType.SaveToken, 1))));
+        m_story.Open(chapter: 0);
+        Assert.Equal(new[] { "lamp" }, Bind.Token);
+
+        // The process dies here, before any walk: the game file holds chapter 2 at its start.
+        SaveMGR.Instance.LoadGame();
+        Assert.Equal((2, true), (Bind.Chapter, Bind.ChapterOpening));
+        Assert.Empty(Bind.Token);
+        Runtime.Scenes.LoadScene(OurConstant.strGame);
+        m_story.Engine.Step();
+        Assert.Equal(new[] { 20 }, m_story.Receiver.Targets);
+        Assert.Equal(new[] { "lamp" }, Bind.Token);
+
+        // The first walk order saves past the opening, so the next continue raises no Must.
+        m_story.Scene.GetNPC(NPCType.Player)!.MoveByUser(new System.Numerics.Vector3(1, -2, 0));
+        SaveMGR.Instance.LoadGame();
+        Assert.False(Bind.ChapterOpening);
+        Runtime.Scenes.LoadScene(OurConstant.strGame);
+        m_story.Engine.Step(3);
+        Assert.Empty(m_story.Receiver.Calls);
+    }
+
+    [Fact]
     public void A_continued_game_raises_no_Must()
     {
         TwoChapters();

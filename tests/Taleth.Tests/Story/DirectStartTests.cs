@@ -49,7 +49,11 @@ public sealed class DirectStartTests : IDisposable
         Assert.Equal(1, Bind.Chapter);
         Assert.Empty(Bind.Token);
         Assert.Equal(new[] { 10 }, m_story.Receiver.Targets);
-        Assert.Equal("", SaveMGR.AESDecrypt(File.ReadAllText(SaveMGR.GamePath)));
+        // The emptied file is written again at once with chapter 1's start.
+        var saved = System.Text.Json.Nodes.JsonNode.Parse(SaveMGR.AESDecrypt(File.ReadAllText(SaveMGR.GamePath)))!["bindGame"]!;
+        Assert.Equal(1, (int)saved["iChapter"]!);
+        Assert.True((bool)saved["bChapterOpening"]!);
+        Assert.Empty(saved["lstToken"]!.AsArray());
     }
 
     [Fact]

@@ -7,5 +7,5 @@ public sealed class RecordingGameScene : GameScene
 {
     public List<string> Errors { get; } = new();
 
-    public override void CreateErrorUI(string message) => Errors.Add(message);
+    public override void CreateErrorUI(string message, Action? dismissed = null) => Errors.Add(message);
 }

@@ -40,21 +40,26 @@ public sealed class ShippedGameSceneTests : IDisposable
 
     /// <summary>
     /// Reads the dialogues that come up within <paramref name="seconds"/> as a player would: the
-    /// space key on lines, digit key 1 held on options. Answers how many choice sets were answered; it stops once two were and the window is closed.
+    /// space key on lines, digit key 1 held on options once they take input, a note closed by its
+    /// button. Answers how many choice sets were answered; it stops once two were and the window is closed.
     /// </summary>
     int ReadDialogues(GameScene scene, float seconds)
     {
         int choices = 0;
         for (float t = 0; t < seconds; t += 0.25f)
         {
-            if (scene.DialogPopup is DialogUI { SceneObject.ActiveSelf: true } dialog)
+            if (scene.TranUI!.SceneObject.GetComponentsInChildren<MessageUI>().FirstOrDefault() is { } note) note.Destroy();
+            else if (scene.DialogPopup is DialogUI { SceneObject.ActiveSelf: true } dialog)
             {
-                if (dialog.ListItem.Any(i => i.SceneObject.ActiveSelf))
+                if (dialog.ListItem.FirstOrDefault(i => i.SceneObject.ActiveSelf) is { } first)
                 {
-                    choices++;
-                    scene.OnKeyDownNumber(1);
-                    m_engine.StepSeconds(1.5f);
-                    scene.OnKeyUpNumber(1);
+                    if (first.IsReady)
+                    {
+                        choices++;
+                        scene.OnKeyDownNumber(1);
+                        m_engine.StepSeconds(1.5f);
+                        scene.OnKeyUpNumber(1);
+                    }
                 }
                 else scene.OnKeyDownSpace();
             }

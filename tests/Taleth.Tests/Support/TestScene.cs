@@ -11,10 +11,10 @@ public sealed class TestScene : OurScene
     /// <summary>When set, errors go through the real message box as well as into <see cref="Errors"/>.</summary>
     public bool ShowErrors { get; set; }
 
-    public override void CreateErrorUI(string message)
+    public override void CreateErrorUI(string message, Action? dismissed = null)
     {
         Errors.Add(message);
-        if (ShowErrors) base.CreateErrorUI(message);
+        if (ShowErrors) base.CreateErrorUI(message, dismissed);
     }
 
     public override void OnKeyDownESC()

@@ -26,9 +26,9 @@ public sealed class OptionMenuTests : IDisposable
         Assert.Equal("title", Runtime.Scenes.ActiveSceneName);
         m_fixture.Engine.StepSeconds(0.2f);
         Assert.Equal("game", Runtime.Scenes.ActiveSceneName);
-        // the game scene starts chapter 1 of the fresh play-through at once
+        // the game scene starts chapter 1 of the fresh play-through at once and saves its start
         Assert.Equal(1, SaveMGR.Instance.GameStorage!.GameBind.Chapter);
-        Assert.False(SaveMGR.Instance.HasGame);
+        Assert.True(SaveMGR.Instance.HasGame);
         m_fixture.Engine.StepSeconds(1.6f);
         Assert.False(SoundMGR.Instance.BGMSource.IsPlaying);
     }
@@ -51,9 +51,9 @@ public sealed class OptionMenuTests : IDisposable
         if (yes)
         {
             Assert.Equal("game", Runtime.Scenes.ActiveSceneName);
-            Assert.False(SaveMGR.Instance.HasGame);
             // the game scene starts chapter 1 of the fresh play-through at once
             Assert.Equal(1, SaveMGR.Instance.GameStorage!.GameBind.Chapter);
+            Assert.Empty(SaveMGR.Instance.GameStorage!.GameBind.Token);
         }
         else
         {
@@ -89,24 +89,41 @@ public sealed class OptionMenuTests : IDisposable
         Assert.True(SoundMGR.Instance.BGMSource.IsPlaying);
     }
 
-    [Theory]
-    [InlineData(1, true)]
-    [InlineData(2, false)]
-    [InlineData(13, false)]
-    [InlineData(14, false)]
-    public void A_chapter_slot_writes_its_start_state_and_plays_on_and_a_slot_without_one_does_nothing(int chapter, bool starts)
+    /// <summary>The game file as the game reads it back.</summary>
+    static GameBind SavedGame()
     {
-        m_fixture.StoreGame(chapter: 5);
+        var storage = new GameStorage();
+        storage.SetJson((System.Text.Json.Nodes.JsonObject)System.Text.Json.Nodes.JsonNode.Parse(SaveMGR.AESDecrypt(GameFile))!);
+        return storage.GameBind;
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    public void A_chapter_slot_plays_from_its_start_state_and_asks_first_over_a_play_through(bool playThrough, bool yes)
+    {
+        if (playThrough) m_fixture.StoreGame(chapter: 5);
         var kept = GameFile;
         var menu = m_fixture.OpenMenu();
-        menu.OnClickSaveSlotUI(chapter);
-        m_fixture.Engine.StepSeconds(0.6f);
-        if (starts)
+        menu.OnClickSaveSlotUI(1);
+        if (playThrough)
         {
-            var state = File.ReadAllText(Path.Combine(m_fixture.Engine.ContentRoot, "ChapterStart", $"chapter_{chapter}.json"));
-            Assert.Equal(SaveMGR.AESEncrypt(state), GameFile);
+            // Nothing is written before the answer.
+            var question = Assert.IsType<ButtonUI>(Question);
+            Assert.Equal(2, question.CurrentNumberOfButton);
+            Assert.Equal(kept, GameFile);
+            m_fixture.Engine.StepSeconds(0.6f);
+            if (yes) question.OnButtonYes();
+            else question.OnButtonNo();
+        }
+        m_fixture.Engine.StepSeconds(1.2f);
+        if (yes)
+        {
             Assert.Equal("game", Runtime.Scenes.ActiveSceneName);
             Assert.Equal(MapType.Basement, SaveMGR.Instance.GameStorage!.CameraBind.WhereMapType);
+            // The start state (chapter 0) became the game file, and chapter 1 saved its start over it.
+            Assert.Equal((1, true), (SavedGame().Chapter, SavedGame().ChapterOpening));
         }
         else
         {
@@ -114,6 +131,39 @@ public sealed class OptionMenuTests : IDisposable
             Assert.Equal("title", Runtime.Scenes.ActiveSceneName);
             Assert.False(menu.IsTurning);
         }
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(13)]
+    [InlineData(14)]
+    public void A_slot_without_a_start_state_says_so_and_keeps_the_game_file(int chapter)
+    {
+        m_fixture.StoreGame(chapter: 5);
+        var kept = GameFile;
+        var menu = m_fixture.OpenMenu();
+        menu.OnClickSaveSlotUI(chapter);
+        var box = Assert.IsType<ButtonUI>(Question);
+        Assert.Equal(1, box.CurrentNumberOfButton);
+        m_fixture.Engine.StepSeconds(0.6f);
+        Assert.Equal(kept, GameFile);
+        Assert.Equal("title", Runtime.Scenes.ActiveSceneName);
+        Assert.False(menu.IsTurning);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Continue_is_dimmed_and_does_nothing_without_a_play_through(bool playThrough)
+    {
+        if (playThrough) m_fixture.StoreGame(chapter: 3);
+        var menu = m_fixture.OpenMenu();
+        var button = menu.SceneObject.Transform.Find("View/Menu/Continue")!.SceneObject.GetComponent<UIButtonColor>()!;
+        Assert.Equal(playThrough, button.IsEnabled);
+        menu.OnClickContinue();
+        m_fixture.Engine.StepSeconds(0.8f);
+        Assert.Equal(playThrough ? "game" : "title", Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(playThrough, File.Exists(SaveMGR.GamePath));
     }
 
     [Theory]
@@ -142,7 +192,7 @@ public sealed class OptionMenuTests : IDisposable
         Assert.Equal(Enumerable.Range(1, 13), slots.Select(s => s.Chapter));
         var first = TitleFixture.Find<UILabel>(slots[0], "Caption");
         var second = TitleFixture.Find<UILabel>(slots[1], "Caption");
-        Assert.Equal(("Chapter_1", "Chapter_2"), (first.Text, second.Text));
+        Assert.Equal(("Chapter 1", "Chapter 2"), (first.Text, second.Text));
         Assert.True(first.Alpha > second.Alpha);
 
         // A click on a slot reaches the menu.

@@ -25,7 +25,7 @@ public sealed class DialogTestScene : OurScene
 
     public override IReadOnlyList<Color>? OnVoiceColor => VoiceColors;
 
-    public override void CreateErrorUI(string message) => Errors.Add(message);
+    public override void CreateErrorUI(string message, Action? dismissed = null) => Errors.Add(message);
 
     /// <summary>Replaces the fixture's scene with this one.</summary>
     public static DialogTestScene Load(UIFixture ui)

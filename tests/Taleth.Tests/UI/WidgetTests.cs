@@ -177,6 +177,45 @@ public sealed class ScrollAgentTests : IDisposable
         Assert.False(agent.IsRunning);
     }
 
+    /// <summary>
+    /// Every shipped scroll area, its content made three clips long: the hint is unflipped at the
+    /// start, flipped at the far end (which for the history panel, laid out from the bottom, lies above).
+    /// </summary>
+    [Theory]
+    [InlineData("dialog", "Box/Hint", -1)]
+    [InlineData("message_note", "Paper/Hint", -1)]
+    [InlineData("red_book_page", "Paper/Hint", -1)]
+    [InlineData("group", "Index/Hint", -1)]
+    [InlineData("popup_list", "Window/Hint", -1)]
+    [InlineData("history", "Body/Hint", 1)]
+    public void Shipped_scroll_areas_flip_the_hint_at_the_far_end_and_back_at_the_start(string template, string hintPath, int towardFarEnd)
+    {
+        m_ui.CopyShipped($"UI/{template}.json");
+        foreach (var sprite in new[] { "portrait/voice", "ui/dialog_arrow", "ui/dialog_pass" }) m_ui.CopyShipped($"Sprites/{sprite}.txt");
+        var obj = Runtime.Resources.Instantiate($"UI/{template}", m_ui.Scene.TranUI)!;
+        var agent = obj.GetComponentInChildren<ScrollAgent>(true)!;
+        var view = agent.View!;
+        // The parts a window shows when it opens (the book's index) are shown here by hand.
+        for (var t = view.Transform; t != obj.Transform; t = t.Parent!) t.SceneObject.SetActive(true);
+        float clip = view.Panel!.ClipSize.Y;
+        m_ui.Write("UI/filler.json", $$"""{ "name": "filler", "components": [ { "type": "UISprite", "m_width": 10, "m_height": {{Taleth.Tests.World.WorldFixture.F(3 * clip)}} } ] }""");
+        Runtime.Resources.Instantiate("UI/filler", view.Transform);
+        var hint = obj.Transform.Find(hintPath)!.SceneObject.GetComponent<UISprite>();
+
+        agent.Execute();
+        float start = view.Transform.LocalPosition.Y;
+        Assert.True(agent.IsRunning);
+        Assert.Equal(UISprite.FlipMode.Nothing, hint!.Flip);
+
+        view.Scroll(towardFarEnd * 1000);
+        Assert.Equal(start - towardFarEnd * 2 * clip, view.Transform.LocalPosition.Y, 1);
+        Assert.Equal(UISprite.FlipMode.Vertically, hint.Flip);
+
+        view.Scroll(-towardFarEnd * 1000);
+        Assert.Equal(start, view.Transform.LocalPosition.Y, 1);
+        Assert.Equal(UISprite.FlipMode.Nothing, hint.Flip);
+    }
+
     [Fact]
     public void Dragging_to_the_far_end_flips_the_hint_when_the_drag_ends()
     {

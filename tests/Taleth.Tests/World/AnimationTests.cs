@@ -114,6 +114,18 @@ public sealed class AnimationTests : IDisposable
     }
 
     [Fact]
+    public void A_reflection_without_a_hero_makes_none()
+    {
+        m_world.Engine.WriteContent("Obj/mirror.json", """{ "name": "mirror", "components": [ { "type": "MirrorPlayerObj" } ] }""");
+        var scene = m_world.Open();
+        scene.CreateObj("mirror");
+
+        m_world.Engine.Step(3);
+
+        Assert.False(scene.NPC.ContainsKey(NPCType.Player));
+    }
+
+    [Fact]
     public void The_reflection_stands_left_of_and_above_the_hero_facing_and_moving_in_step()
     {
         m_world.Engine.WriteContent("Obj/mirror.json", """

@@ -103,6 +103,69 @@ public sealed class MapObjTests : IDisposable
         if (stops) Assert.InRange(hero.Transform.LocalPosition.X, 2.4f, 2.7f);
     }
 
+    /// <summary>A box whose contact script counts its runs on a probe; states "0" and "1" both have one.</summary>
+    void CountingBox(bool everyTime)
+    {
+        m_world.Engine.WriteContent("Obj/box.json", $$"""
+        {
+          "name": "box",
+          "components": [
+            { "type": "MapObj", "m_contactEveryTime": {{(everyTime ? "true" : "false")}} },
+            { "type": "Probe" },
+            { "type": "BoxCollider2D", "m_isTrigger": true, "m_size": [1, 1] },
+            { "type": "ObjEvent", "m_onTrigger": [ { "m_target": "@.#MapObj", "m_method": "OnContact" } ] }
+          ],
+          "children": [
+            { "name": "0", "components": [ { "type": "ObjAction", "m_startAction": "look", "m_actionList": [
+              { "m_actionName": "look", "m_actionType": 5, "m_function": [ { "target": "@.", "component": "Probe", "method": "Click" } ] } ] } ] },
+            { "name": "1", "components": [ { "type": "ObjAction", "m_startAction": "look", "m_actionList": [
+              { "m_actionName": "look", "m_actionType": 5, "m_function": [ { "target": "@.", "component": "Probe", "method": "Click" } ] } ] } ] },
+            { "name": "shadow" }
+          ]
+        }
+        """);
+    }
+
+    [Theory]
+    [InlineData(false, new[] { 1, 1, 2 })]
+    [InlineData(true, new[] { 1, 2, 3 })]
+    public void Walking_past_an_object_runs_its_contact_script_once_per_state_unless_it_asks_for_every_time(bool everyTime, int[] runs)
+    {
+        CountingBox(everyTime);
+        m_world.Open();
+        var hero = m_world.Hero(new Vector3(0, -3, 0));
+        var box = m_world.Room().GetMapObj("box")!;
+        var probe = box.GetComponent<Probe>()!;
+        var seen = new List<int>();
+        void Pass(float toX)
+        {
+            hero.Walk(new Vector3(toX, -3, 0), 4, null);
+            m_world.Engine.StepSeconds(1f);
+            // A stop by the contact: the player walks on.
+            if (!hero.Walking) hero.Walk(new Vector3(toX, -3, 0), 4, null);
+            m_world.Engine.StepSeconds(2f);
+            seen.Add(probe.clicked);
+        }
+        Pass(6);
+        Pass(0);
+        box.ChangeState("1");
+        Pass(6);
+        Assert.Equal(runs, seen);
+    }
+
+    [Fact]
+    public void An_object_without_a_script_for_its_state_does_not_stop_the_hero()
+    {
+        m_world.Open();
+        var hero = m_world.Hero(new Vector3(0, -3, 0));
+        m_world.Room().GetMapObj("box")!.ChangeState("shadow");
+
+        hero.Walk(new Vector3(6, -3, 0), 4, null);
+        m_world.Engine.StepSeconds(1f);
+
+        Assert.True(hero.Walking);
+    }
+
     [Fact]
     public void A_contact_by_anything_but_the_hero_does_nothing()
     {

@@ -114,6 +114,32 @@ public sealed class MoveTests : IDisposable
         Assert.Equal(-1.5f, hero.Transform.LocalPosition.X);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_jump_during_a_walk_ends_it_and_its_script_never_runs(bool byTable)
+    {
+        m_world.Open();
+        var hero = Hero(new Vector3(0, -3, 0));
+        var box = m_world.Room().GetMapObj("box")!;
+        var jumpTo = new Vector3(-4, -3, 0);
+
+        hero.MoveToObject(box);
+        m_world.Engine.StepSeconds(0.5f);
+        if (byTable)
+        {
+            var row = new AnimationTable();
+            row.Init(System.Text.Json.Nodes.JsonNode.Parse("""{ "iID": 7, "eTarget": 1, "eMapType": 1, "eAnimationType": 3, "fX": -4, "fY": -3, "iLook": 1 }""")!.AsObject());
+            hero.MoveByTable(row);
+        }
+        else hero.MoveSummons(MapType.Basement, jumpTo);
+        m_world.Engine.StepSeconds(5);
+
+        Assert.Equal(jumpTo, hero.Transform.LocalPosition);
+        Assert.False(hero.Walking);
+        Assert.Null(Script(box).CurrentAction);
+    }
+
     [Fact]
     public void Every_walk_order_writes_the_game_file_before_moving()
     {
@@ -179,9 +205,19 @@ public sealed class MoveTests : IDisposable
         Assert.Equal(-1, hero.GetLook());
     }
 
-    [Fact]
-    public void Clicking_she_turns_both_to_each_other_then_she_turns_away()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Clicking_she_turns_both_to_each_other_then_she_turns_away(bool spriteOnly)
     {
+        if (spriteOnly)
+        {
+            m_world.Engine.WriteContent("NPC/she.json", """
+            { "name": "she", "components": [ { "type": "NpcObj", "m_moveSpeed": 1, "m_sprite": "@Sprite#SpriteRenderer",
+                "m_spriteData": [ { "m_type": 2, "m_sprite": "sprite:dot" } ] } ],
+              "children": [ { "name": "Sprite", "components": [ { "type": "SpriteRenderer" } ] } ] }
+            """);
+        }
         m_world.Open();
         var hero = Hero(new Vector3(0, -3, 0));
         var she = m_world.Scene.GetNPC(NPCType.She)!;
@@ -193,6 +229,9 @@ public sealed class MoveTests : IDisposable
         Assert.Equal(3f, hero.Transform.LocalPosition.X);
         Assert.Equal(1, hero.GetLook());
         Assert.Equal(1, she.GetLook());
+        Assert.Equal(-1f, she.SceneObject.GetComponentInChildren<SpriteRenderer>(true)!.Transform.LocalScale.X);
+        WorldFixture.Storage.Update();
+        Assert.Equal(1, WorldFixture.Storage.GetNPCBind(NPCType.She)!.Look);
     }
 
     [Fact]
