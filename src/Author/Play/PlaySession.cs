@@ -170,11 +170,28 @@ public sealed class PlaySession : IDisposable
     public Pause Settle(bool read)
     {
         float blocked = 0, quiet = 0, spent = 0, sinceKey = 0;
+        string busy = "";
         while (true)
         {
             if (Scene is null) return GameScene.Current is null ? new Pause(Pause.Kind.Finished) : new Pause(Pause.Kind.Stalled, Why: "the game scene was replaced");
-            if (Dialog is { } dialog)
+            // A note or popup over the dialogue takes the keys until it closes.
+            if (PopupOpen || ReadingOpen)
             {
+                busy = PopupOpen ? $"the popup {Scene?.Popup?.Top()?.Name} does not close" : "the note or book does not close";
+                quiet = 0;
+                blocked = 0;
+                if (!read) return new Pause(Pause.Kind.Popup);
+                if (sinceKey >= 0.25f)
+                {
+                    Close();
+                    sinceKey = 0;
+                    spent += 2 * Frame;
+                    continue;
+                }
+            }
+            else if (Dialog is { } dialog)
+            {
+                busy = $"the dialogue ({dialog.CurrentMode}) does not go on";
                 quiet = 0;
                 blocked = 0;
                 if (OptionsShown(dialog) is > 0 and var options) return new Pause(Pause.Kind.Choice, options);
@@ -187,21 +204,9 @@ public sealed class PlaySession : IDisposable
                     continue;
                 }
             }
-            else if (PopupOpen || ReadingOpen)
-            {
-                quiet = 0;
-                blocked = 0;
-                if (!read) return new Pause(Pause.Kind.Popup);
-                if (sinceKey >= 0.25f)
-                {
-                    Close();
-                    sinceKey = 0;
-                    spent += 2 * Frame;
-                    continue;
-                }
-            }
             else if (InputMGR.Instance.BlockMouse > 0 || Moving)
             {
+                busy = InputMGR.Instance.BlockMouse > 0 ? "the pointer stays blocked" : "something keeps walking";
                 quiet = 0;
                 if (InputMGR.Instance.BlockMouse > 0) blocked += Frame;
                 if (blocked > BlockedLimit) return new Pause(Pause.Kind.Stalled, Why: $"the pointer stayed blocked for {BlockedLimit:0} s with nothing to read or close");
@@ -212,7 +217,7 @@ public sealed class PlaySession : IDisposable
                 quiet += Frame;
                 if (quiet >= QuietTime) return new Pause(Pause.Kind.Free);
             }
-            if (spent > SettleLimit) return new Pause(Pause.Kind.Stalled, Why: $"the game did not settle in {SettleLimit:0} s");
+            if (spent > SettleLimit) return new Pause(Pause.Kind.Stalled, Why: $"the game did not settle in {SettleLimit:0} s: {busy}");
             Step();
             spent += Frame;
             sinceKey += Frame;
@@ -271,22 +276,27 @@ public sealed class PlaySession : IDisposable
             return false;
         }
         var item = dialog.ListItem[option - 1];
-        if (!item.IsChargeMode)
+        // A new option waits out its grace period before it takes input.
+        for (float t = 0; !item.IsReady && t < HoldLimit; t += Frame) Step();
+        var key = Key.Alpha1 + (option - 1);
+        if (item.IsChargeMode)
         {
-            Press(Key.Alpha1 + (option - 1));
-            return true;
+            Runtime.Input.SetKey(key, true);
+            for (float t = 0; t < HoldLimit && Offered(item); t += Frame) Step();
+            Runtime.Input.SetKey(key, false);
+            Step();
         }
-        Runtime.Input.SetKey(Key.Alpha1 + (option - 1), true);
-        for (float t = 0; t < HoldLimit && item.SceneObject.ActiveSelf && Dialog is not null; t += Frame) Step();
-        Runtime.Input.SetKey(Key.Alpha1 + (option - 1), false);
-        Step();
-        if (item.SceneObject.ActiveSelf && Dialog is not null)
+        else Press(key);
+        if (Offered(item))
         {
-            why = $"held option {option} was not taken after {HoldLimit:0} s";
+            why = item.IsChargeMode ? $"held option {option} was not taken after {HoldLimit:0} s" : $"option {option} was not taken";
             return false;
         }
         return true;
     }
+
+    /// <summary>Whether the option is still on offer (a taken option is hidden, or its window closed).</summary>
+    bool Offered(DialogItemUI item) => item.SceneObject.ActiveSelf && Dialog is not null;
 
     void Hold(int option, float seconds)
     {

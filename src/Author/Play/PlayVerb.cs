@@ -9,13 +9,13 @@ namespace Taleth.Author;
 /// </summary>
 public static class PlayVerb
 {
-    public const string Usage = "  play [--chapter N] [--script FILE | --explore] [--states N] [--content DIR]   play headless; prints chapters, endings, achievements, errors, stalls";
+    public const string Usage = "  play [--chapter N] [--script FILE | --explore] [--states N] [--trace] [--content DIR]   play headless; prints chapters, endings, achievements, errors, stalls";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         int chapter = 0, states = 500;
         string? script = null;
-        bool explore = false;
+        bool explore = false, trace = false;
         string content = ContentFolder.Default();
         for (int i = 0; i < args.Length; i++)
         {
@@ -34,6 +34,9 @@ public static class PlayVerb
                     break;
                 case "--explore":
                     explore = true;
+                    break;
+                case "--trace":
+                    trace = true;
                     break;
                 default:
                     error.WriteLine($"play: bad option \"{args[i]}\"\n{Usage}");
@@ -77,7 +80,7 @@ public static class PlayVerb
                         return 2;
                     }
                 }
-                outcome = ScriptRun.Play(content, chapter, steps, firstOptions: script is null);
+                outcome = ScriptRun.Play(content, chapter, steps, firstOptions: script is null, trace ? error : null);
             }
             return outcome.Print(output);
         }
