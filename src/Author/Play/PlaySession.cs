@@ -80,11 +80,18 @@ public sealed class PlaySession : IDisposable
         TableMGR.Instance.Init();
         SaveMGR.Instance.Init();
         if (Runtime.Resources.LoadText(Localization.AssetName) is { } texts && Localization.Load(texts)) GameMGR.Instance.Language = "English";
+        // Follow the game scene from its creation, before its first frame starts a chapter.
+        Runtime.Scenes.SceneLoaded += OnSceneLoaded;
         if (chapter > 0) DirectStart.Begin(DirectStart.Mode.Chapter, chapter);
         else DirectStart.Begin(DirectStart.Mode.NewGame);
         Step();
-        if (GameScene.Current is not { } scene)
+        if (m_scene is null)
             throw new InvalidOperationException(chapter > 0 ? $"chapter {chapter} has no usable start state" : "the game scene did not open");
+    }
+
+    void OnSceneLoaded(string name)
+    {
+        if (GameScene.Current is not { } scene || scene == m_scene) return;
         m_scene = scene;
         scene.ChapterStarting += OnChapterStarting;
         scene.TriggerAction.GroupStarted += group => LastGroup = group;
@@ -112,7 +119,6 @@ public sealed class PlaySession : IDisposable
         {
             Runtime.Step(Frame);
             GameTime += Frame;
-            if (m_scene is null && GameScene.Current is { } scene) m_scene = scene;
         }
     }
 
