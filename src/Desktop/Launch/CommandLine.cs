@@ -12,6 +12,8 @@ public static class CommandLine
           --windowed            start in a window
           --fullscreen          start full screen
           --font FILE           draw text with this TTF/OTF font (default: $TALETH_FONT, else a Hangul font found through fontconfig)
+          --soundfont FILE      play the music through this General MIDI sound font (.sf2) (default: $TALETH_SOUNDFONT, else the system's)
+          --audio null          play the sound into nothing at real-time pace instead of the sound device (--audio device: the default)
           --new-game            start a new game at once (the saved play-through is emptied)
           --continue            continue the saved play-through at once
           --chapter N           start chapter N from its start state at once, as the chapter slots do (the saved play-through is replaced)
@@ -54,6 +56,10 @@ public static class CommandLine
                     break;
                 case "--data-dir":
                     if (Value() is not { } dir) return Fail(out error, "--data-dir needs a folder");
+                    // An empty name would quietly mean the default folder.
+                    if (string.IsNullOrWhiteSpace(dir)) return Fail(out error, "--data-dir needs a folder, not an empty name");
+                    // Bytes that are not UTF-8 arrive as U+FFFD, which names another folder than the one meant.
+                    if (dir.Contains('\uFFFD')) return Fail(out error, "--data-dir names a folder that is not valid UTF-8; the game cannot open it by that name");
                     options = options with { DataDir = dir };
                     break;
                 case "--new-game" or "--continue":
@@ -76,6 +82,18 @@ public static class CommandLine
                 case "--font":
                     if (Value() is not { } font) return Fail(out error, "--font needs a font file");
                     options = options with { FontFile = font };
+                    break;
+                case "--soundfont":
+                    if (Value() is not { } soundFont) return Fail(out error, "--soundfont needs a sound font file (.sf2)");
+                    options = options with { SoundFontFile = soundFont };
+                    break;
+                case "--audio":
+                    switch (Value())
+                    {
+                        case "null": options = options with { NullAudio = true }; break;
+                        case "device": options = options with { NullAudio = false }; break;
+                        default: return Fail(out error, "--audio needs null or device");
+                    }
                     break;
                 case "--screenshot":
                     if (Value() is not { } shot) return Fail(out error, "--screenshot needs a PNG file name");

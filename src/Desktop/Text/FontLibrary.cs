@@ -32,10 +32,12 @@ public sealed class FontLibrary : IDisposable
         int index = Array.FindIndex(BakedSizes, baked => baked >= size);
         if (index < 0) index = BakedSizes.Length - 1;
         if (m_faces[index] is { } face) return face;
-        m_bytes ??= FontBytes.Open(m_file);
+        string why = "";
+        m_bytes ??= FontBytes.Open(m_file, BakedSizes[^1], out why);
         if (m_bytes is null || FontFace.Open(m_bytes, BakedSizes[index]) is not { } opened)
         {
-            m_warn($"font '{m_file}' could not be read at size {BakedSizes[index]}; falling back to the built-in Latin font");
+            var because = why.Length > 0 ? $" ({why})" : "";
+            m_warn($"font '{m_file}' could not be read at size {BakedSizes[index]}{because}; falling back to the built-in Latin font");
             Unload();
             m_file = null;
             return s_builtIn;

@@ -75,6 +75,10 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData("--data-dir needs a folder", "--data-dir")]
     [InlineData("--data-dir needs a folder", "--data-dir", "--windowed")]
+    [InlineData("--data-dir needs a folder, not an empty name", "--data-dir", "")]
+    [InlineData("--data-dir needs a folder, not an empty name", "--data-dir", "  ")]
+    // How a folder name with a byte that is not UTF-8 arrives.
+    [InlineData("--data-dir names a folder that is not valid UTF-8; the game cannot open it by that name", "--data-dir", "/tmp/saves-\uFFFD")]
     [InlineData("--frames needs a whole number above 0", "--frames", "-3")]
     [InlineData("--frames needs a whole number above 0", "--frames", "2.5")]
     [InlineData("--bench-render needs a whole number of frames above 0", "--bench-render", "0")]

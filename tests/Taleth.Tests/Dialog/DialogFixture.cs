@@ -29,7 +29,7 @@ public sealed class DialogFixture : IDisposable
     {
         "UI/dialog.json", "UI/dialog_item.json", "UI/sidelight.json", "UI/message_note.json", "UI/history.json",
         "UI/tendency.json", "Sprites/portrait/hero.txt", "Sprites/portrait/girl.txt", "Sprites/portrait/voice.txt",
-        "Sprites/ui/dialog_arrow.txt", "Sprites/ui/dialog_pass.txt", "Sound/type.json", "Sound/tendency_1.json",
+        "Sprites/ui/dialog_arrow.txt", "Sprites/ui/dialog_pass.txt", "Sound/type.json", "Music/tendency_1.mid",
     };
 
     /// <summary>Hero, girl and voice, with portraits for the hero and the girl.</summary>
@@ -46,7 +46,7 @@ public sealed class DialogFixture : IDisposable
     {
         Story = new StoryFixture();
         var shipped = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (var file in s_shipped) Engine.WriteContent(file, File.ReadAllText(Path.Combine(shipped, file)));
+        foreach (var file in s_shipped) Engine.CopyContent(file, shipped);
         Engine.WriteContent("Scenes/game.json", k_scene);
         World();
     }

@@ -13,9 +13,10 @@ public sealed class GroupedReportTests : IDisposable
     {
         var shipped = Path.Combine(AppContext.BaseDirectory, "content");
         foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
-            m_engine.WriteContent(Path.GetRelativePath(shipped, file), File.ReadAllText(file));
+            m_engine.CopyContent(Path.GetRelativePath(shipped, file), shipped);
         var records = string.Join(",", Enumerable.Range(0, 1000).Select(i => $"{{\"iID\":{i % 500}}}"));
-        var world = File.ReadAllText(Path.Combine(shipped, "Json", "appear.json")).Replace("\"bgm_section\": []", $"\"bgm_section\": [{records}]");
+        var world = File.ReadAllText(Path.Combine(shipped, "Json", "appear.json"));
+        world = System.Text.RegularExpressions.Regex.Replace(world, "\"bgm_section\": \\[[^\\]]*\\]", $"\"bgm_section\": [{records}]");
         m_engine.WriteContent("Json/appear.json", world);
     }
 
