@@ -11,6 +11,8 @@ public static class Program
         {
             case "play":
                 return PlayVerb.Run(rest, Console.Out, Console.Error);
+            case "graph":
+                return GraphVerb.Run(rest, Console.Out, Console.Error);
             case "starts":
                 return StartsVerb.Run(rest, Console.Out, Console.Error);
             case "help" or "--help" or "-h":
@@ -26,6 +28,7 @@ public static class Program
     static readonly string Usage = string.Join('\n',
         "usage: author.sh <command> [options]",
         "  help                 this list",
+        GraphVerb.Usage,
         PlayVerb.Usage,
         StartsVerb.Usage);
 }
