@@ -9,6 +9,7 @@ public static class Program
         var rest = args.Skip(1).ToArray();
         switch (verb)
         {
+            case "check": return CheckCommand.Run(rest, Console.Out);
             case "play":
                 return PlayVerb.Run(rest, Console.Out, Console.Error);
             case "graph":
@@ -28,6 +29,7 @@ public static class Program
     static readonly string Usage = string.Join('\n',
         "usage: author.sh <command> [options]",
         "  help                 this list",
+        CheckCommand.Usage,
         GraphVerb.Usage,
         PlayVerb.Usage,
         StartsVerb.Usage);
