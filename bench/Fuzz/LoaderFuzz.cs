@@ -37,6 +37,14 @@ public sealed class LoaderFuzz
         public int Inputs;
         public int Escaped;
         public int Hangs;
+
+        /// <summary>The longest any one input took, and its target.</summary>
+        public TimeSpan Slowest;
+        public Target SlowestTarget;
+
+        /// <summary>Time spent on each target, all inputs together.</summary>
+        public Dictionary<Target, TimeSpan> TimeByTarget { get; } = new();
+
         public List<Finding> Examples { get; } = new();
 
         public override string ToString() => string.Join("\n", Examples.Select(e => $"{e.Target}: {e.What}\n  input: {Shorten(e.Input)}"));
@@ -103,9 +111,18 @@ public sealed class LoaderFuzz
                 }
             }, 16 * 1024 * 1024)
             { IsBackground = true };
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             worker.Start();
             m_result.Inputs++;
-            if (!worker.Join(hangLimit))
+            bool ended = worker.Join(hangLimit);
+            var took = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+            m_result.TimeByTarget[target] = m_result.TimeByTarget.GetValueOrDefault(target) + took;
+            if (took > m_result.Slowest)
+            {
+                m_result.Slowest = took;
+                m_result.SlowestTarget = target;
+            }
+            if (!ended)
             {
                 m_result.Hangs++;
                 Note(target, "still running after " + hangLimit, input);
