@@ -69,6 +69,7 @@ public sealed class DesktopGame
         using var fonts = LoadFonts();
         using var renderer = new FrameRenderer(message => m_platform.WarnOnce("shader", message));
         using var audio = new AudioMirror(!m_options.NullAudio, message => m_platform.WarnOnce("audio", message));
+        if (m_mode is IdleBenchMode idle) idle.SecondsStreamed = () => audio.SecondsStreamed;
         var measurer = new FontMeasurer(fonts);
         TextLayout.Measurer = measurer;
         var widgets = new WidgetPainter(fonts, measurer, renderer.Textures);

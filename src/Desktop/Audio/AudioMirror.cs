@@ -19,6 +19,7 @@ public sealed class AudioMirror : IDisposable
     readonly List<AudioSource> m_gone = new();
     readonly Func<int, int, IAudioSink> m_openSink;
     readonly bool m_device;
+    double m_secondsOfGoneStreams;
 
     /// <param name="useDevice">False plays into nothing without trying the sound device.</param>
     public AudioMirror(bool useDevice, Action<string> warn)
@@ -47,6 +48,17 @@ public sealed class AudioMirror : IDisposable
     /// <summary>Whether a sound device plays what the streams write.</summary>
     public bool Ready => m_device;
 
+    /// <summary>Seconds of sound the streams have written so far, to the device or into nothing.</summary>
+    public double SecondsStreamed
+    {
+        get
+        {
+            double seconds = m_secondsOfGoneStreams;
+            foreach (var stream in m_streams.Values) seconds += stream.SecondsWritten;
+            return seconds;
+        }
+    }
+
     public void Sync()
     {
         m_seen.Clear();
@@ -68,6 +80,7 @@ public sealed class AudioMirror : IDisposable
         foreach (var known in m_streams.Keys) if (!m_seen.Contains(known)) m_gone.Add(known);
         foreach (var gone in m_gone)
         {
+            m_secondsOfGoneStreams += m_streams[gone].SecondsWritten;
             m_streams[gone].Dispose();
             m_streams.Remove(gone);
             m_paused.Remove(gone);

@@ -10,6 +10,7 @@ namespace Taleth.Engine;
 public sealed class AudioClip
 {
     readonly Lazy<short[]> m_samples;
+    int m_preparing;
 
     public AudioClip(string name, int sampleRate, short[] samples)
         : this(name, sampleRate, samples.Length, () => samples)
@@ -47,6 +48,13 @@ public sealed class AudioClip
     public int Channels => 1;
     public int Frames { get; }
     public short[] Samples => m_samples.Value;
+
+    /// <summary>Starts making the samples on another thread, so the first one to play them does not wait for them.</summary>
+    public void PrepareSamples()
+    {
+        if (m_samples.IsValueCreated || Interlocked.Exchange(ref m_preparing, 1) == 1) return;
+        Task.Run(() => m_samples.Value);
+    }
 
     /// <summary>Length in seconds.</summary>
     public float Length => (float)Frames / SampleRate;

@@ -44,6 +44,9 @@ public sealed class SourceStream : IDisposable
 
     public int SampleRate => m_sampleRate;
 
+    /// <summary>Seconds of sound written to sinks since this stream was made.</summary>
+    public double SecondsWritten { get; private set; }
+
     /// <summary>Brings the playback in line with the source; called once a frame.</summary>
     public void Sync(AudioSource source)
     {
@@ -152,6 +155,7 @@ public sealed class SourceStream : IDisposable
             if (m_player is not null) RenderScore(block);
             else ReadSamples(block);
             sink.Write(block);
+            SecondsWritten += (double)FramesPerBlock / m_sampleRate;
         }
     }
 

@@ -160,6 +160,22 @@ public sealed class ContentStore
         return template;
     }
 
+    /// <summary>The faults of a template, compiled afresh (for content checks); none when it is sound.</summary>
+    public IReadOnlyList<TemplateFault> TemplateFaults(string resourcePath)
+    {
+        var file = Resolve(resourcePath, s_templateExtensions);
+        if (file is null) return new[] { new TemplateFault(resourcePath, "$", resourcePath, "no such template") };
+        m_compiling.Add((resourcePath, file));
+        try
+        {
+            return TemplateCompiler.CompileFile(resourcePath, file).Faults;
+        }
+        finally
+        {
+            m_compiling.RemoveAt(m_compiling.Count - 1);
+        }
+    }
+
     /// <summary>How many templates are being compiled inside one another right now.</summary>
     internal int CompilingDepth => m_compiling.Count;
 

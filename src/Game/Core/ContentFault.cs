@@ -6,5 +6,8 @@ namespace Taleth.Game;
 /// </summary>
 public sealed record ContentFault(string File, string JsonPath, string Name, string Problem)
 {
+    /// <summary>Already told in the table store's own words when it was found ("Load()", "ID Conflict : 5").</summary>
+    public bool Told { get; init; }
+
     public override string ToString() => $"{File} {JsonPath}: {Problem}";
 }

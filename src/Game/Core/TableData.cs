@@ -33,6 +33,9 @@ public sealed class TableData
     public OurTable? Find(TableType type, int id)
         => m_dicTable.TryGetValue(type, out var table) && table.TryGetValue(id, out var record) ? record : null;
 
+    /// <summary>A whole single table, or null without a report.</summary>
+    public IReadOnlyDictionary<int, OurTable>? FindDic(TableType type) => m_dicTable.TryGetValue(type, out var table) ? table : null;
+
     /// <summary>One group, or null without a report.</summary>
     public IReadOnlyDictionary<int, OurGroupTable>? FindGroup(TableType type, int groupID)
         => m_dicGroupTable.TryGetValue(type, out var groups) && groups.TryGetValue(groupID, out var group) ? group : null;

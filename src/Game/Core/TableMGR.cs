@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 
 namespace Taleth.Game;
@@ -86,7 +87,10 @@ public sealed class TableMGR : OurMGR<TableMGR>
         using var burst = SystemError.Group();
         LoadTable();
         LoadChapter();
-        foreach (var fault in m_faults) SystemError.Report(fault.ToString());
+        foreach (var fault in m_faults)
+        {
+            if (!fault.Told) SystemError.Report(fault.ToString());
+        }
     }
 
     void LoadTable()
@@ -128,7 +132,9 @@ public sealed class TableMGR : OurMGR<TableMGR>
         var root = JsonRead.TryParse(asset.Text, out var error) as JsonObject;
         if (root?.ReadObject(asset.Name) is not { } tables)
         {
-            Runtime.Log.Warning($"Table file {asset.ResourcePath}: {error ?? $"no member \"{asset.Name}\""}");
+            var why = error ?? $"no member \"{asset.Name}\"";
+            Runtime.Log.Warning($"Table file {asset.ResourcePath}: {why}");
+            faults?.Add(new ContentFault(file, "$", asset.Name, why) { Told = true });
             SystemError.Report("Load()");
             return;
         }
@@ -137,6 +143,7 @@ public sealed class TableMGR : OurMGR<TableMGR>
             if (tables.ReadArray(form.TableName) is not { } array)
             {
                 Runtime.Log.Warning($"Table file {asset.ResourcePath}: no table \"{form.TableName}\"");
+                faults?.Add(new ContentFault(file, $"$.{asset.Name}", form.TableName, $"no table \"{form.TableName}\" (it and the tables after it are not read)") { Told = true });
                 SystemError.Report("Load()");
                 return;
             }
@@ -145,12 +152,19 @@ public sealed class TableMGR : OurMGR<TableMGR>
                 if (array[i] is not JsonObject obj)
                 {
                     Runtime.Log.Warning($"Table file {asset.ResourcePath}: an element of \"{form.TableName}\" is not an object");
+                    faults?.Add(new ContentFault(file, $"$.{form.TableName}[{i}]", form.TableName, "the record is not an object") { Told = true });
                     SystemError.Report("Load()");
                     continue;
                 }
                 var record = form.ClassType();
                 record.Init(obj);
-                if (!data.Add(form.TableType, record) || rows is null) continue;
+                if (!data.Add(form.TableType, record))
+                {
+                    faults?.Add(new ContentFault(file, $"$.{form.TableName}[{i}].iID", record.ID.ToString(CultureInfo.InvariantCulture),
+                        $"ID {record.ID} is taken{(record is OurGroupTable g ? $" in group {g.GroupID}" : "")}; the first record stays") { Told = true });
+                    continue;
+                }
+                if (rows is null) continue;
                 var row = new TableRow(file, form.TableName, i, record);
                 rows.Add(row);
                 if (faults is not null) TableEnums.Check(row, obj, faults);

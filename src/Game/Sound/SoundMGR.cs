@@ -120,6 +120,17 @@ public sealed class SoundMGR : OurMGR<SoundMGR>
         if (clip is not null) SoundSource.PlayOneShot(clip);
     }
 
+    /// <summary>
+    /// Starts making the samples of the clip "Sound/{name}" in the background (a score is rendered
+    /// whole for a one-shot), so playing it later does not hold up a frame. A missing clip is
+    /// reported when it is played, not here.
+    /// </summary>
+    public void PrepareOneShot(string name)
+    {
+        var clip = m_dicCache.TryGetValue(name, out var cached) ? cached : Runtime.Resources.LoadAudioClip(string.Format(k_soundPath, name));
+        clip?.PrepareSamples();
+    }
+
     public void PlaySound(string name, bool loop) => PlaySound(GetClip(name), loop, 0);
 
     /// <summary>Makes <paramref name="clip"/> the effect source's clip and plays it from <paramref name="time"/>.</summary>

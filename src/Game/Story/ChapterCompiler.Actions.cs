@@ -4,11 +4,12 @@ namespace Taleth.Game;
 
 public sealed partial class ChapterCompiler
 {
-    const string k_target = "iActionTarget";
-    const string k_param = "strActionParam";
+    // The keys a fault names: a table row's, or an object script step's.
+    string k_target = "iActionTarget";
+    string k_param = "strActionParam";
 
     /// <summary>The action of one kind, its parameter read and its world record looked up; faults go to the row's place.</summary>
-    ChapterAction Action(ChapterActionType kind, int target, string param, TableRow? row)
+    ChapterAction Action(ChapterActionType kind, int target, string param, string? row)
     {
         switch (kind)
         {
@@ -103,25 +104,25 @@ public sealed partial class ChapterCompiler
         }
     }
 
-    ChapterAction BadNumber(TableRow? row, ChapterActionType kind, int target, string param, string report)
+    ChapterAction BadNumber(string? row, ChapterActionType kind, int target, string param, string report)
     {
         Fault(row, k_param, param, $"\"{param}\" is not a number");
         return new ChapterAction.BadParamAction(kind, target, param, report);
     }
 
-    void Group(TableRow? row, TableType type, int target, string what)
+    void Group(string? row, TableType type, int target, string what)
     {
         if (m_tables.FindGroup(type, target) is null) Fault(row, k_target, target, $"no {what} {target}");
     }
 
-    T? Record<T>(TableRow? row, TableType type, int target, string what) where T : OurTable
+    T? Record<T>(string? row, TableType type, int target, string what) where T : OurTable
     {
         var record = m_world.Find(type, target) as T;
         if (record is null) Fault(row, k_target, target, $"no {what} {target}");
         return record;
     }
 
-    ObjectTable? Object(TableRow? row, int target)
+    ObjectTable? Object(string? row, int target)
     {
         var record = Record<ObjectTable>(row, TableType.Object, target, "object record");
         if (record is not null && m_world.Find(TableType.Map, (int)record.MapType) is null)
@@ -130,21 +131,21 @@ public sealed partial class ChapterCompiler
     }
 
     /// <summary>Target 0, 1 and 2 make, step and destroy; the name must be a template of the folder.</summary>
-    void Directing(TableRow? row, int target, string folder, string name)
+    void Directing(string? row, int target, string folder, string name)
     {
         if (target is < 0 or > 2) Fault(row, k_target, target, $"no directing operation {target} (0 make, 1 next step, 2 destroy)");
         else if (row is not null && !Runtime.Resources.Exists(folder + name, ".json")) Fault(row, k_param, name, $"no template {folder}{name}");
     }
 
     /// <summary>Target 0 and 1 play the named piece, 2 stops; other targets do nothing.</summary>
-    void Music(TableRow? row, int target, string name)
+    void Music(string? row, int target, string name)
     {
         if (target is < 0 or > 2) Fault(row, k_target, target, $"no music operation {target} (0 once, 1 looped, 2 stop)");
         else if (target != 2 && row is not null && !Runtime.Resources.Exists(string.Format(SoundMGR.k_soundPath, name), ".json"))
             Fault(row, k_param, name, $"no sound {string.Format(SoundMGR.k_soundPath, name)}");
     }
 
-    void BlinkTarget(TableRow? row, BlinkTable blink)
+    void BlinkTarget(string? row, BlinkTable blink)
     {
         switch (blink.Target_Type)
         {

@@ -37,7 +37,7 @@ public sealed partial class ChapterCompiler
                     chapter.AddTrigger(trigger.TriggerType, trigger.TriggerTarget, trigger.TriggerParam, trigger.ActionGroupID);
                     break;
                 case ActionTable action:
-                    var compiled = compiler.Action(action.ActionType, action.ActionTarget, action.ActionParam, row);
+                    var compiled = compiler.Action(action.ActionType, action.ActionTarget, action.ActionParam, row.Path);
                     compiled.Delay = action.ActionDelay;
                     compiled.GroupID = action.GroupID;
                     compiled.Row = row;
@@ -63,10 +63,34 @@ public sealed partial class ChapterCompiler
         return action;
     }
 
-    void Fault(TableRow? row, string key, object name, string problem)
+    void Fault(string? place, string key, object name, string problem)
     {
-        if (m_faults is null || row is null) return;
-        m_faults.Add(new ContentFault(m_file, $"{row.Path}.{key}", name.ToString() ?? "", problem));
+        if (m_faults is null || place is null) return;
+        m_faults.Add(new ContentFault(m_file, $"{place}.{key}", name.ToString() ?? "", problem));
+    }
+
+    void Fault(TableRow row, string key, object name, string problem) => Fault(row.Path, key, name, problem);
+
+    /// <summary>
+    /// An object script's chapter action: it runs in whatever chapter is current, so a reference to
+    /// a chapter's records is a fault only when no chapter holds it. Answers the action for tracing.
+    /// </summary>
+    public static ChapterAction CheckStep(ChapterActionType kind, int target, string param, TableData world,
+        IReadOnlyList<CompiledChapter> chapters, string file, string place, List<ContentFault> faults)
+    {
+        List<ContentFault>? common = null;
+        ChapterAction? action = null;
+        foreach (var tables in chapters.Count > 0 ? chapters.Select(c => c.Tables) : new[] { new TableData() })
+        {
+            var found = new List<ContentFault>();
+            var compiler = new ChapterCompiler(world, tables, file, found) { k_target = "m_chapterTarget", k_param = "m_chapterParam" };
+            var compiled = compiler.Action(kind, target, param, place);
+            action ??= compiled;
+            common = common is null ? found : common.Where(found.Contains).ToList();
+        }
+        faults.AddRange(common!);
+        action!.Source = $"{file} {place}";
+        return action;
     }
 
     void CheckTrigger(TableRow row, TriggerTable trigger)
@@ -84,7 +108,7 @@ public sealed partial class ChapterCompiler
                 if (m_tables.FindGroup(TableType.Voice, voice) is null) Fault(row, "strMessageKey", voice, $"no voice group {voice}");
                 break;
             case AnimationTable move:
-                if (move.TargetObj != AnimationTable.Target.Camera) Character(row, "eTarget", (int)move.TargetObj);
+                if (move.TargetObj != AnimationTable.Target.Camera) Character(row.Path, "eTarget", (int)move.TargetObj);
                 if (m_world.Find(TableType.Map, (int)move.MapType) is null) Fault(row, "eMapType", (int)move.MapType, $"no map {(int)move.MapType}");
                 if (MoveObj.IsWalkType(move.AnimationType) && !(move.Speed > 0))
                     Fault(row, "fSpeed", move.Speed, $"a {move.AnimationType} at speed {move.Speed} never arrives");
@@ -97,7 +121,7 @@ public sealed partial class ChapterCompiler
     }
 
     /// <summary>A character named by its type needs a character record.</summary>
-    void Character(TableRow? row, string key, int type)
+    void Character(string? row, string key, int type)
     {
         if (m_world.Find(TableType.NPC, type) is null) Fault(row, key, type, $"no character {type}");
     }

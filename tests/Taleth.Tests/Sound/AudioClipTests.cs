@@ -59,6 +59,24 @@ public sealed class AudioClipTests : IDisposable
     }
 
     [Fact]
+    public void Preparing_a_clip_makes_its_samples_once_on_another_thread()
+    {
+        int made = 0, thread = -1;
+        var clip = new AudioClip("sting", 100, 10, () =>
+        {
+            thread = Environment.CurrentManagedThreadId;
+            Interlocked.Increment(ref made);
+            return new short[10];
+        });
+        clip.PrepareSamples();
+        clip.PrepareSamples();
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref made) == 1, 10_000));
+        _ = clip.Samples;
+        Assert.Equal(1, made);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, thread);
+    }
+
+    [Fact]
     public void A_square_wave_at_A4_changes_sign_880_times_a_second()
     {
         var sheet = NoteSheetReader.Read("""{ "sampleRate": 44000, "tempo": 60, "voices": [ { "wave": "square", "envelope": { "attack": 0, "decay": 0, "sustain": 1, "release": 0 }, "notes": [ "A4 1/4" ] } ] }""", out _)!;
