@@ -18,10 +18,10 @@ public static class TablesBench
         for (int n = 1; n <= k_chapters; n++) engine.Write($"Json/Chapter/chapter_{n}.json", ChapterFile(n, ref actions, ref scenarios));
 
         int reports = 0;
-        SystemError.Reported += _ => reports++;
         double ms = Median.Milliseconds(k_runs, () =>
         {
             Runtime.Boot(new HeadlessPlatform(engine.DataDir), engine.ContentRoot);
+            SystemError.Reported += _ => reports++;
             TableMGR.Instance.Init();
             if (TableMGR.Instance.Chapter.Count != k_chapters) throw new InvalidOperationException("chapters missing");
         });

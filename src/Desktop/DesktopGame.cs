@@ -90,6 +90,7 @@ public sealed class DesktopGame
                 Sleep(pacer.Wait(clock.Elapsed.TotalSeconds));
             }
             double now = clock.Elapsed.TotalSeconds;
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             float delta = m_mode.FixedStep ? FixedStep : (float)(now - frameStart);
             frameStart = now;
 
@@ -117,7 +118,8 @@ public sealed class DesktopGame
                 if (!trimmed) NativeHeap.Trim();
                 trimmed = true;
             }
-            bool more = m_mode.AfterFrame(new RunMode.Frame(frame, draw, (clock.Elapsed.TotalSeconds - now) * 1000));
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            bool more = m_mode.AfterFrame(new RunMode.Frame(frame, draw, (clock.Elapsed.TotalSeconds - now) * 1000, allocated));
             if (!more || Raylib.WindowShouldClose() || m_platform.QuitRequested) break;
         }
         return m_mode.Finish(renderer, widgets);

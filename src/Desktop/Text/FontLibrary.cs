@@ -29,8 +29,16 @@ public sealed class FontLibrary : IDisposable
     public ITextFace For(float size)
     {
         if (m_file is null) return s_builtIn;
-        int index = Array.FindIndex(BakedSizes, baked => baked >= size);
-        if (index < 0) index = BakedSizes.Length - 1;
+        // A plain loop: this runs for every character measured, and a predicate would be made each time.
+        int index = BakedSizes.Length - 1;
+        for (int i = 0; i < BakedSizes.Length; i++)
+        {
+            if (BakedSizes[i] >= size)
+            {
+                index = i;
+                break;
+            }
+        }
         if (m_faces[index] is { } face) return face;
         string why = "";
         m_bytes ??= FontBytes.Open(m_file, BakedSizes[^1], out why);

@@ -34,3 +34,31 @@ public sealed class GroupedReportTests : IDisposable
         Assert.Equal(500, m_engine.Log.Count(l => l.Contains("ID Conflict")));
     }
 }
+
+/// <summary>Reports of one boot: a burst left open or a listener from an earlier boot never reaches the next one.</summary>
+public sealed class ReportBootTests
+{
+    [Fact]
+    public void A_new_boot_shows_reports_at_once_and_only_to_its_own_listeners()
+    {
+        var earlier = new List<string>();
+        IDisposable burst;
+        using (new UIFixture())
+        {
+            SystemError.Reported += earlier.Add;
+            burst = SystemError.Group();
+            SystemError.Report("held");
+        }
+
+        using var next = new UIFixture();
+        var heard = new List<string>();
+        SystemError.Reported += heard.Add;
+        SystemError.Report("fresh");
+        burst.Dispose();
+        SystemError.Report("after");
+
+        Assert.Equal(new[] { "held" }, earlier);
+        Assert.Equal(new[] { "fresh", "after" }, heard);
+        Assert.Equal(new[] { "fresh", "after" }, next.Scene.Errors);
+    }
+}
