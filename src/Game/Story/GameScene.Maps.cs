@@ -24,7 +24,7 @@ public partial class GameScene
         var obj = Runtime.Resources.Instantiate(string.Format("Map/{0}", record.Model), TranObj);
         if (obj is null)
         {
-            SystemError.Report("None resource : " + record.Model);
+            SystemError.Report("None resource : " + record.Model + CauseOf(string.Format("Map/{0}", record.Model)));
             return null;
         }
         if (obj.GetComponent<MapAgent>() is not { } agent)
