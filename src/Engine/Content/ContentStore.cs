@@ -134,6 +134,13 @@ public sealed class ContentStore
         }
     }
 
+    /// <summary>Drops every template and asset read so far, so their next use reads the files again (the author's reload).</summary>
+    public void Forget()
+    {
+        m_templates.Clear();
+        m_assets.Clear();
+    }
+
     /// <summary>Loads (once) and checks an object template. A broken template is reported fault by fault and answers null.</summary>
     public Template? LoadTemplate(string resourcePath)
     {

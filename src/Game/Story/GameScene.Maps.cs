@@ -38,6 +38,24 @@ public partial class GameScene
         return agent;
     }
 
+    /// <summary>
+    /// The author's reload: every map made so far but the shown one is made again from its template.
+    /// What stands in it comes back from the game storage (gathered just before), and the characters
+    /// in it move into the new one.
+    /// </summary>
+    public void RebuildHiddenMaps()
+    {
+        foreach (var (type, old) in m_dicMap.Where(p => p.Key != m_eCurrentMap).ToList())
+        {
+            var movers = m_dicNPC.Values.Where(n => !n.IsDestroyed && n.WhereMap == type).ToList();
+            foreach (var mover in movers) mover.Transform.SetParent(TranObj, keepWorldPosition: true);
+            m_dicMap.Remove(type);
+            SceneObject.Destroy(old.SceneObject);
+            if (GetMap(type) is null) continue;
+            foreach (var mover in movers) mover.MoveToMap(type);
+        }
+    }
+
     /// <summary>Hides the shown map and shows <paramref name="mapType"/>'s, creating it if needed. The camera calls it on entering a map.</summary>
     public void ChangeMap(MapType mapType)
     {
