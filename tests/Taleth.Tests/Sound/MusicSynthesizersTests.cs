@@ -51,7 +51,7 @@ public sealed class MusicSynthesizersTests : IDisposable
         Assert.True(File.Exists(installed), $"{installed} is installed by the set-up (tools/packages.txt)");
         var said = new List<string>();
         var synth = new MusicSynthesizers(installed, null, said.Add).Create();
-        Assert.IsType<SoundFontSynthesizer>(synth);
+        Assert.False(Assert.IsType<GuardedSynthesizer>(synth).OnBuiltInVoices);
         Assert.Empty(said);
         synth.Send(new MidiEvent(0, 0x90, 60, 100));
         var left = new float[4410];

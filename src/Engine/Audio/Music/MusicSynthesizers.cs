@@ -18,6 +18,7 @@ public sealed class MusicSynthesizers
 
     readonly Task<(SoundFont? Font, string? Why)> m_load;
     readonly Action<string> m_warn;
+    readonly string? m_file;
     int m_told;
 
     /// <summary>The game's; until the program sets it, scores play on the built-in voices without a word.</summary>
@@ -28,6 +29,7 @@ public sealed class MusicSynthesizers
     public MusicSynthesizers(string? soundFontFile, string? whyNone, Action<string> warn)
     {
         m_warn = warn;
+        m_file = soundFontFile;
         m_load = soundFontFile is null
             ? Task.FromResult<(SoundFont?, string?)>((null, whyNone))
             : Task.Run(() => Load(soundFontFile));
@@ -39,9 +41,15 @@ public sealed class MusicSynthesizers
     public IMusicSynthesizer Create()
     {
         var (font, why) = m_load.Result;
-        if (font is not null) return new SoundFontSynthesizer(font, SampleRate);
-        if (why is not null && Interlocked.Exchange(ref m_told, 1) == 0) m_warn($"music: {why}; {k_plainer}");
+        if (font is not null) return new GuardedSynthesizer(new SoundFontSynthesizer(font, SampleRate), e => Tell($"the sound font {m_file} failed while playing ({e.GetType().Name}: {e.Message})"));
+        if (why is not null) Tell(why);
         return new BuiltInSynthesizer(SampleRate);
+    }
+
+    /// <summary>Says why the music sounds plainer, the first time only (from whichever thread renders).</summary>
+    void Tell(string why)
+    {
+        if (Interlocked.Exchange(ref m_told, 1) == 0) m_warn($"music: {why}; {k_plainer}");
     }
 
     static (SoundFont?, string?) Load(string file)
@@ -56,9 +64,10 @@ public sealed class MusicSynthesizers
             if (font.Presets.Count == 0) return (null, $"the sound font {file} holds no instruments");
             return (font, null);
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (Exception e)
         {
-            // The reader throws whatever a damaged file trips; every one of them means "cannot use it".
+            // The reader throws whatever a damaged file trips, an allocation a broken chunk size
+            // asks for among them; every one of them means "cannot use it".
             return (null, $"the sound font {file} could not be read ({e.GetType().Name}: {e.Message})");
         }
     }
