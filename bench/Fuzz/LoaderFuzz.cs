@@ -160,7 +160,7 @@ public sealed class LoaderFuzz
             // Generated files, placed as they are: the input names the template.
             Target.Placement => m_pathological.Templates[random.Next(m_pathological.Templates.Length)],
             // A kind of file and how far past the content bound it is, up to some gigabytes.
-            Target.HugeFile => $"{random.Next(4)} {(long)(random.NextDouble() * 3_000_000_000)}",
+            Target.HugeFile => $"{random.Next(5)} {(long)(random.NextDouble() * 3_000_000_000)}",
             _ => m_seeds.GameDocument,
         };
         if (target is Target.Placement or Target.HugeFile) return (target, seed);
@@ -241,7 +241,7 @@ public sealed class LoaderFuzz
         }
     }
 
-    /// <summary>A sparse file of the input's size as a save, a content text or a template.</summary>
+    /// <summary>A sparse file of the input's size as a save, a content text, a template or a score.</summary>
     void FeedHuge(string input)
     {
         var parts = input.Split(' ');
@@ -252,7 +252,8 @@ public sealed class LoaderFuzz
             0 => SaveMGR.GamePath,
             1 => SaveMGR.UserPath,
             2 => Path.Combine(m_pathological.Root, "Sprites", "huge.txt"),
-            _ => Path.Combine(m_pathological.Root, "UI", "huge.json"),
+            3 => Path.Combine(m_pathological.Root, "UI", "huge.json"),
+            _ => Path.Combine(m_pathological.Root, "Music", "huge.mid"),
         };
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         using (var file = File.Create(path)) file.SetLength(size);
@@ -265,7 +266,8 @@ public sealed class LoaderFuzz
                 default:
                     Runtime.Boot(new HeadlessPlatform(m_dataDir), m_pathological.Root, typeof(GameMGR).Assembly);
                     if (kind == 2) Runtime.Resources.LoadText("Sprites/huge");
-                    else Runtime.Resources.LoadTemplate("UI/huge");
+                    else if (kind == 3) Runtime.Resources.LoadTemplate("UI/huge");
+                    else Runtime.Resources.LoadAudioClip("Sound/huge");
                     Boot();
                     break;
             }

@@ -35,6 +35,16 @@ public sealed class MusicSynthesizersTests : IDisposable
     }
 
     [Fact]
+    public void A_sound_font_far_larger_than_any_is_refused_unread()
+    {
+        var file = Path.Combine(m_dir, "huge.sf2");
+        using (var stream = File.Create(file)) stream.SetLength(FileBounds.MediaBytes + 1);
+        var said = new List<string>();
+        Assert.IsType<BuiltInSynthesizer>(new MusicSynthesizers(file, null, said.Add).Create());
+        Assert.Contains("larger than 256 MiB", Assert.Single(said));
+    }
+
+    [Fact]
     public void Without_a_sound_font_the_reason_given_is_said_once()
     {
         var said = new List<string>();

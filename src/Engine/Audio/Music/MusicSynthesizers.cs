@@ -11,9 +11,6 @@ public sealed class MusicSynthesizers
 {
     public const int SampleRate = 44100;
 
-    /// <summary>A sound font larger than this is refused rather than read into memory.</summary>
-    public const long MaxSoundFontBytes = 512L * 1024 * 1024;
-
     const string k_plainer = "the built-in synthesizer plays the music, which sounds plainer than through a General MIDI sound font (install timgm6mb-soundfont, or give one with --soundfont FILE or $TALETH_SOUNDFONT)";
 
     readonly Task<(SoundFont? Font, string? Why)> m_load;
@@ -56,9 +53,8 @@ public sealed class MusicSynthesizers
     {
         try
         {
-            var info = new FileInfo(file);
-            if (!info.Exists) return (null, $"the sound font {file} does not exist");
-            if (info.Length > MaxSoundFontBytes) return (null, $"the sound font {file} is larger than {MaxSoundFontBytes / (1024 * 1024)} MiB");
+            if (!File.Exists(file)) return (null, $"the sound font {file} does not exist");
+            FileBounds.Check(file, FileBounds.MediaBytes);
             using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
             var font = new SoundFont(stream);
             if (font.Presets.Count == 0) return (null, $"the sound font {file} holds no instruments");
