@@ -11,6 +11,7 @@ public sealed class ContentStore
     static readonly string[] s_textExtensions = { ".json", ".csv", ".txt" };
     static readonly string[] s_templateExtensions = { ".json" };
     readonly Dictionary<string, Template?> m_templates = new(StringComparer.Ordinal);
+    readonly Dictionary<string, IReadOnlyList<TemplateFault>> m_loadFaults = new(StringComparer.Ordinal);
     readonly List<(string ResourcePath, string File)> m_compiling = new();
     readonly Dictionary<(Type Kind, string Path), object?> m_assets = new();
     readonly string m_root;
@@ -133,6 +134,13 @@ public sealed class ContentStore
         }
     }
 
+    /// <summary>Drops every template and asset read so far, so their next use reads the files again (the author's reload).</summary>
+    public void Forget()
+    {
+        m_templates.Clear();
+        m_assets.Clear();
+    }
+
     /// <summary>Loads (once) and checks an object template. A broken template is reported fault by fault and answers null.</summary>
     public Template? LoadTemplate(string resourcePath)
     {
@@ -154,11 +162,16 @@ public sealed class ContentStore
                 m_compiling.RemoveAt(m_compiling.Count - 1);
             }
             foreach (var fault in result.Faults) Runtime.Log.Error(fault.ToString());
+            if (result.Faults.Count > 0) m_loadFaults[resourcePath] = result.Faults;
             template = result.Template;
         }
         m_templates[resourcePath] = template;
         return template;
     }
+
+    /// <summary>Why a template loaded earlier did not load (none when it did, or was never asked for).</summary>
+    public IReadOnlyList<TemplateFault> FaultsOf(string resourcePath)
+        => m_loadFaults.TryGetValue(resourcePath, out var faults) ? faults : Array.Empty<TemplateFault>();
 
     /// <summary>The faults of a template, compiled afresh (for content checks); none when it is sound.</summary>
     public IReadOnlyList<TemplateFault> TemplateFaults(string resourcePath)

@@ -8,9 +8,9 @@ public sealed class CommandLineTests
     [Fact]
     public void Reads_every_option()
     {
-        var options = CommandLine.Parse(new[] { "--data-dir", "/tmp/d", "--fullscreen", "--font", "f.ttf", "--screenshot", "s.png", "--frames", "12", "--demo", "glitch,fog" }, out var error);
+        var options = CommandLine.Parse(new[] { "--data-dir", "/tmp/d", "--fullscreen", "--font", "f.ttf", "--screenshot", "s.png", "--frames", "12", "--demo", "glitch,fog", "--soundfont", "gm.sf2", "--audio", "null" }, out var error);
         Assert.Null(error);
-        Assert.Equal(new LaunchOptions { DataDir = "/tmp/d", FullScreen = true, FontFile = "f.ttf", ScreenshotFile = "s.png", Frames = 12, Demo = DemoEffects.Glitch | DemoEffects.Fog }, options);
+        Assert.Equal(new LaunchOptions { DataDir = "/tmp/d", FullScreen = true, FontFile = "f.ttf", ScreenshotFile = "s.png", Frames = 12, Demo = DemoEffects.Glitch | DemoEffects.Fog, SoundFontFile = "gm.sf2", NullAudio = true }, options);
     }
 
     [Theory]
@@ -93,6 +93,9 @@ public sealed class CommandLineTests
     [InlineData("--frames needs a whole number above 0", "--frames", "2.5")]
     [InlineData("--bench-render needs a whole number of frames above 0", "--bench-render", "0")]
     [InlineData("--screenshot needs a PNG file name", "--screenshot")]
+    [InlineData("--soundfont needs a sound font file (.sf2)", "--soundfont")]
+    [InlineData("--audio needs null or device", "--audio")]
+    [InlineData("--audio needs null or device", "--audio", "loud")]
     [InlineData("--demo needs none, all, idle, or a comma list of grayscale, glitch, fog", "--demo", "rain")]
     [InlineData("unknown option 'data-dir'", "data-dir")]
     [InlineData("--new-game, --continue and --chapter cannot be used together", "--continue", "--new-game")]
