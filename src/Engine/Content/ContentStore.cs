@@ -107,25 +107,14 @@ public sealed class ContentStore
         }
     }
 
-    /// <summary>
-    /// The bytes of a binary asset with <paramref name="extension"/>; null when there is none, when it
-    /// cannot be read, or when it is larger than <paramref name="maxBytes"/> (reported, not read).
-    /// </summary>
-    public byte[]? LoadBytes(string resourcePath, string extension, long maxBytes, bool reportMissing = true)
+    /// <summary>The bytes of a binary asset with <paramref name="extension"/> (a score); null when there is none or it cannot be read.</summary>
+    public byte[]? LoadBytes(string resourcePath, string extension, bool reportMissing = true)
     {
         var file = Resolve(resourcePath, new[] { extension }, reportMissing);
         if (file is null) return null;
         try
         {
-            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > maxBytes)
-            {
-                Runtime.Log.Error($"Resource refused: '{resourcePath}' ({file}): {stream.Length} bytes, more than the {maxBytes} a file of its kind may have.");
-                return null;
-            }
-            var bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
-            return bytes;
+            return FileBounds.ReadBytes(file, FileBounds.ContentBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
