@@ -22,6 +22,13 @@ public sealed class BenchEngine : IDisposable
         File.WriteAllText(path, text);
     }
 
+    public void WriteBytes(string relativePath, byte[] bytes)
+    {
+        var path = Path.Combine(ContentRoot, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+    }
+
     public void Dispose()
     {
         Directory.Delete(ContentRoot, recursive: true);

@@ -8,7 +8,8 @@ namespace Taleth.Bench;
 /// <summary>
 /// A game scene on the shipped content: 3 rooms of objects, 8 characters walking back and forth in the
 /// shown room with the camera following, room and story fog, a glitch and a blinking light, stepped
-/// frame by frame headless.
+/// frame by frame headless. Each frame's step is timed and its allocation counted, and so is the
+/// taking of its picture (the draw data the desktop draws from, compared with the frame shown).
 /// </summary>
 public static class FrameBench
 {
@@ -33,8 +34,15 @@ public static class FrameBench
             var walkers = Populate(scene);
             var times = new double[k_frames];
             var bytes = new long[k_frames];
+            var captureBytes = new long[k_frames];
+            var change = new PictureChange();
+            var window = new FrameSnapshot.WindowView(new Vector2(UIRoot.ReferenceWidth, UIRoot.ReferenceHeight), true, false);
             var sound = SoundMGR.Instance.SoundSource;
-            for (int i = 0; i < k_warmFrames; i++) Frame(sound);
+            for (int i = 0; i < k_warmFrames; i++)
+            {
+                Frame(sound);
+                Capture(change, window);
+            }
             for (int i = 0; i < k_frames; i++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
@@ -44,18 +52,29 @@ public static class FrameBench
                 bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
                 // The desktop takes the one-shots each frame; headless they would pile up.
                 sound.TakeOneShots();
+                before = GC.GetAllocatedBytesForCurrentThread();
+                Capture(change, window);
+                captureBytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
             }
             int walking = walkers.Count(w => w.Walking);
             if (errors.Count > 0) Console.Error.WriteLine("frame bench: reported: " + string.Join("; ", errors.Distinct()));
             Console.WriteLine($"frame_walking_characters: {walking} characters");
             Console.WriteLine($"frame_update_us: {Median.Of(times):F1} us");
             Console.WriteLine($"frame_alloc_bytes: {Median.Of(bytes.Select(b => (double)b).ToArray()):F0} bytes");
+            Console.WriteLine($"frame_capture_alloc_bytes: {Median.Of(captureBytes.Select(b => (double)b).ToArray()):F0} bytes");
             return 0;
         }
         finally
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    /// <summary>What the desktop does with a stepped frame before drawing it: take its picture and compare it with the one shown.</summary>
+    static void Capture(PictureChange change, FrameSnapshot.WindowView window)
+    {
+        change.Capture(Runtime.Roots, window, (float)Runtime.Time.Time, 360f);
+        if (change.CanHaveChanged) change.Presented();
     }
 
     static void Frame(AudioSource sound)

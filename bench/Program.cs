@@ -16,8 +16,9 @@ public static class Program
             case "reports": return ReportsBench.Run();
             case "engine-frame": EngineFrameBench.Run(); return 0;
             case "frame": return FrameBench.Run();
+            case "music": return MusicBench.Run(args);
             default:
-                Console.Error.WriteLine("usage: bench <tables|tasks|save|fuzz [inputs]|kill|reports|engine-frame|frame>");
+                Console.Error.WriteLine("usage: bench <tables|tasks|save|fuzz [inputs]|kill|reports|engine-frame|frame|music [--wav DIR]>");
                 return 2;
         }
     }

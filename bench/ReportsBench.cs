@@ -15,6 +15,8 @@ public static class ReportsBench
     const int k_records = 1000;
     const int k_runs = 31;
 
+    static int s_reports;
+
     public static int Run()
     {
         var clean = Content(duplicates: false);
@@ -22,8 +24,6 @@ public static class ReportsBench
         var data = Directory.CreateTempSubdirectory("taleth-bench-data-").FullName;
         try
         {
-            int reports = 0;
-            SystemError.Reported += _ => reports++;
             // The two start-ups alternate, so both meet the same state of the JIT and the collector.
             var warm = Stopwatch.StartNew();
             while (warm.Elapsed < TimeSpan.FromSeconds(3))
@@ -38,15 +38,15 @@ public static class ReportsBench
                 none[i] = Time(() => StartUp(clean, data));
                 faults[i] = Time(() => StartUp(faulty, data));
             }
-            reports = 0;
+            s_reports = 0;
             int boxes = StartUp(clean, data);
-            if (reports != 0 || boxes != 0) throw new InvalidOperationException($"{reports} reports and {boxes} boxes from distinct IDs");
+            if (s_reports != 0 || boxes != 0) throw new InvalidOperationException($"{s_reports} reports and {boxes} boxes from distinct IDs");
             boxes = StartUp(faulty, data);
             Console.WriteLine($"startup_ms_no_faults: {Median.Of(none):F2} ms");
             Console.WriteLine($"startup_ms_500_duplicates: {Median.Of(faults):F2} ms");
-            Console.WriteLine($"startup_reports_500_duplicates: {reports} reports");
+            Console.WriteLine($"startup_reports_500_duplicates: {s_reports} reports");
             Console.WriteLine($"startup_boxes_500_duplicates: {boxes} boxes");
-            return reports == 500 && boxes == 1 ? 0 : 1;
+            return s_reports == 500 && boxes == 1 ? 0 : 1;
         }
         finally
         {
@@ -68,6 +68,8 @@ public static class ReportsBench
     {
         foreach (var file in Directory.EnumerateFiles(data)) File.Delete(file);
         Runtime.Boot(new HeadlessPlatform(data), content, typeof(GameMGR).Assembly);
+        // Listeners belong to a boot: each start-up counts into the same figure.
+        SystemError.Reported += _ => s_reports++;
         Runtime.Scenes.LoadScene(OurConstant.strStart);
         for (int i = 0; i < 3; i++) Runtime.Step(1f / 60f);
         if (OurScene.Instance is not TitleScene title) throw new InvalidOperationException("the title did not open");

@@ -9,6 +9,7 @@ public static class Program
         var rest = args.Skip(1).ToArray();
         switch (verb)
         {
+            case "check": return CheckCommand.Run(rest, Console.Out);
             case "help" or "--help" or "-h":
                 Console.WriteLine(Usage);
                 return 0;
@@ -22,5 +23,5 @@ public static class Program
     const string Usage = """
         usage: author.sh <command> [options]
           help                 this list
-        """;
+        """ + "\n" + CheckCommand.Usage;
 }

@@ -68,7 +68,8 @@ public sealed class DesktopGame
     {
         using var fonts = LoadFonts();
         using var renderer = new FrameRenderer(message => m_platform.WarnOnce("shader", message));
-        using var audio = new AudioMirror(message => m_platform.WarnOnce("audio", message));
+        using var audio = new AudioMirror(!m_options.NullAudio, message => m_platform.WarnOnce("audio", message));
+        if (m_mode is IdleBenchMode idle) idle.SecondsStreamed = () => audio.SecondsStreamed;
         var measurer = new FontMeasurer(fonts);
         TextLayout.Measurer = measurer;
         var widgets = new WidgetPainter(fonts, measurer, renderer.Textures);
@@ -89,6 +90,7 @@ public sealed class DesktopGame
                 Sleep(pacer.Wait(clock.Elapsed.TotalSeconds));
             }
             double now = clock.Elapsed.TotalSeconds;
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             float delta = m_mode.FixedStep ? FixedStep : (float)(now - frameStart);
             frameStart = now;
 
@@ -116,7 +118,8 @@ public sealed class DesktopGame
                 if (!trimmed) NativeHeap.Trim();
                 trimmed = true;
             }
-            bool more = m_mode.AfterFrame(new RunMode.Frame(frame, draw, (clock.Elapsed.TotalSeconds - now) * 1000));
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            bool more = m_mode.AfterFrame(new RunMode.Frame(frame, draw, (clock.Elapsed.TotalSeconds - now) * 1000, allocated));
             if (!more || Raylib.WindowShouldClose() || m_platform.QuitRequested) break;
         }
         return m_mode.Finish(renderer, widgets);

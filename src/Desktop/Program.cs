@@ -22,6 +22,9 @@ public static class Program
         var content = Path.Combine(AppContext.BaseDirectory, "content");
         using var platform = new DesktopPlatform(DataFolder.Resolve(options.DataDir, environment), content, SystemLanguageName.FromEnvironment(environment));
         platform.LaunchFullScreen = options.FullScreen;
+        // Read in the background while the window opens; the music waits for it, the first frame does not.
+        var soundFont = SoundFontFinder.Find(options.SoundFontFile, environment, File.Exists, out var noSoundFont);
+        MusicSynthesizers.Current = new MusicSynthesizers(soundFont, noSoundFont, message => platform.WarnOnce("music", message));
         Runtime.Boot(platform, content, typeof(Taleth.Game.GameMGR).Assembly);
         if (options.Start is { } start) Taleth.Game.DirectStart.Request(start);
         return new DesktopGame(options, platform).Run();

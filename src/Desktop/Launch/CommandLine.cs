@@ -12,12 +12,14 @@ public static class CommandLine
           --windowed            start in a window
           --fullscreen          start full screen
           --font FILE           draw text with this TTF/OTF font (default: $TALETH_FONT, else a Hangul font found through fontconfig)
+          --soundfont FILE      play the music through this General MIDI sound font (.sf2) (default: $TALETH_SOUNDFONT, else the system's)
+          --audio null          play the sound into nothing at real-time pace instead of the sound device (--audio device: the default)
           --new-game            start a new game at once (the saved play-through is emptied)
           --continue            continue the saved play-through at once
           --screenshot FILE     run --frames frames, save a PNG of the window to FILE and exit
           --frames N            frames to run before the screenshot (default 60)
           --demo EFFECTS        show the busy test scene with effects: none, all, idle (every effect at strength 0), or a comma list of grayscale, glitch, fog
-          --bench-render N      draw the busy scene with all effects for N frames; print frame_ms_median and frame_ms_p99
+          --bench-render N      draw the busy scene with all effects (or, with --new-game or --continue, the game) for N frames; print frame_ms_median, frame_ms_p99 and frame_alloc_bytes
           --bench-idle SECONDS  wait 3 s, then measure SECONDS of running; print idle_cpu_pct, presented_fps and rss_mib
           --bench-settle SECONDS  with --bench-idle: wait this long instead of 3 s (to measure once an opening has played)
           --bench-start         print first_frame_ms (process start to the first presented frame) and quit
@@ -49,6 +51,10 @@ public static class CommandLine
                     break;
                 case "--data-dir":
                     if (Value() is not { } dir) return Fail(out error, "--data-dir needs a folder");
+                    // An empty name would quietly mean the default folder.
+                    if (string.IsNullOrWhiteSpace(dir)) return Fail(out error, "--data-dir needs a folder, not an empty name");
+                    // Bytes that are not UTF-8 arrive as U+FFFD, which names another folder than the one meant.
+                    if (dir.Contains('\uFFFD')) return Fail(out error, "--data-dir names a folder that is not valid UTF-8; the game cannot open it by that name");
                     options = options with { DataDir = dir };
                     break;
                 case "--new-game" or "--continue":
@@ -61,6 +67,18 @@ public static class CommandLine
                     if (Value() is not { } font) return Fail(out error, "--font needs a font file");
                     options = options with { FontFile = font };
                     break;
+                case "--soundfont":
+                    if (Value() is not { } soundFont) return Fail(out error, "--soundfont needs a sound font file (.sf2)");
+                    options = options with { SoundFontFile = soundFont };
+                    break;
+                case "--audio":
+                    switch (Value())
+                    {
+                        case "null": options = options with { NullAudio = true }; break;
+                        case "device": options = options with { NullAudio = false }; break;
+                        default: return Fail(out error, "--audio needs null or device");
+                    }
+                    break;
                 case "--screenshot":
                     if (Value() is not { } shot) return Fail(out error, "--screenshot needs a PNG file name");
                     options = options with { ScreenshotFile = shot };
@@ -71,7 +89,7 @@ public static class CommandLine
                     break;
                 case "--bench-render":
                     if (PositiveInt(Value()) is not { } bench) return Fail(out error, "--bench-render needs a whole number of frames above 0");
-                    options = options with { BenchFrames = bench, Demo = DemoEffects.All };
+                    options = options with { BenchFrames = bench };
                     break;
                 case "--bench-idle":
                     if (PositiveSeconds(Value()) is not { } seconds) return Fail(out error, "--bench-idle needs a number of seconds above 0");
@@ -92,6 +110,8 @@ public static class CommandLine
                     return Fail(out error, $"unknown option '{arg}'");
             }
         }
+        // Timing runs draw the busy scene unless a start into the game itself is asked for.
+        if (options.BenchFrames > 0 && options.Start is null && options.Demo is null) options = options with { Demo = DemoEffects.All };
         int modes = (options.ScreenshotFile is null ? 0 : 1) + (options.BenchFrames > 0 ? 1 : 0) + (options.BenchIdleSeconds > 0 ? 1 : 0) + (options.BenchStart ? 1 : 0);
         if (modes > 1) return Fail(out error, "--screenshot, --bench-render, --bench-idle and --bench-start go one at a time");
         if (options.BenchSettleSeconds is not null && options.BenchIdleSeconds <= 0) return Fail(out error, "--bench-settle goes with --bench-idle");

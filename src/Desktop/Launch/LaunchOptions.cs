@@ -30,6 +30,12 @@ public sealed record LaunchOptions
     public DemoEffects? Demo { get; init; }
     public string? FontFile { get; init; }
 
+    /// <summary>The .sf2 the music plays through; null: as <see cref="SoundFontFinder"/> finds it.</summary>
+    public string? SoundFontFile { get; init; }
+
+    /// <summary>Play the audio into nothing at real-time pace instead of opening the sound device.</summary>
+    public bool NullAudio { get; init; }
+
     /// <summary>Go from the title straight into the game: a new game or the saved one; null shows the title.</summary>
     public DirectStart.Mode? Start { get; init; }
     public bool ShowHelp { get; init; }

@@ -7,7 +7,8 @@ namespace Taleth.Desktop;
 /// Measures what the running game costs the machine: after a settling time (3 s, or longer so that
 /// a scene's opening has played) it counts the
 /// process's processor time (user and system, every thread) and the presented frames over a
-/// window of wall time, then prints them with the resident memory and quits.
+/// window of wall time, then prints them with the resident memory and the seconds of sound
+/// streamed meanwhile (real-time pace is one a second), and quits.
 /// </summary>
 public sealed class IdleBenchMode : RunMode
 {
@@ -20,6 +21,10 @@ public sealed class IdleBenchMode : RunMode
     TimeSpan m_cpuAtStart;
     double m_wallAtStart = -1;
     int m_presented;
+    double m_streamedAtStart;
+
+    /// <summary>Seconds of sound streamed so far; set by the game loop.</summary>
+    public Func<double> SecondsStreamed { get; set; } = () => 0;
 
     public IdleBenchMode(double seconds, double settle)
     {
@@ -35,6 +40,7 @@ public sealed class IdleBenchMode : RunMode
             if (now < m_settle) return true;
             m_wallAtStart = now;
             m_cpuAtStart = Cpu();
+            m_streamedAtStart = SecondsStreamed();
             return true;
         }
         if (frame.Presented) m_presented++;
@@ -50,6 +56,7 @@ public sealed class IdleBenchMode : RunMode
         Console.WriteLine("idle_cpu_pct: " + (100 * cpu / window).ToString("0.0", CultureInfo.InvariantCulture));
         Console.WriteLine("presented_fps: " + (m_presented / window).ToString("0.0", CultureInfo.InvariantCulture));
         Console.WriteLine("rss_mib: " + (m_process.WorkingSet64 / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture));
+        Console.WriteLine("audio_streamed_s_per_s: " + ((SecondsStreamed() - m_streamedAtStart) / window).ToString("0.00", CultureInfo.InvariantCulture));
         return 0;
     }
 

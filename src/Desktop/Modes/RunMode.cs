@@ -6,8 +6,8 @@ namespace Taleth.Desktop;
 /// </summary>
 public abstract class RunMode
 {
-    /// <summary>One frame as the loop ran it.</summary>
-    public readonly record struct Frame(int Number, bool Presented, double Milliseconds);
+    /// <summary>One frame as the loop ran it: how long it took and what the loop's thread allocated in it (step, capture and draw).</summary>
+    public readonly record struct Frame(int Number, bool Presented, double Milliseconds, long AllocatedBytes = 0);
 
     /// <summary>Step a fixed 1/60 s per frame, so pictures and timings repeat from run to run.</summary>
     public virtual bool FixedStep => false;
@@ -30,7 +30,7 @@ public abstract class RunMode
     public static RunMode For(LaunchOptions options, DesktopPlatform platform)
     {
         if (options.ScreenshotFile is { } file) return new ScreenshotMode(file, options.Frames, platform);
-        if (options.BenchFrames > 0) return new RenderBenchMode(options.BenchFrames);
+        if (options.BenchFrames > 0) return new RenderBenchMode(options.BenchFrames, options.Demo is not null);
         if (options.BenchIdleSeconds > 0) return new IdleBenchMode(options.BenchIdleSeconds, options.BenchSettleSeconds ?? IdleBenchMode.SettleSeconds);
         if (options.BenchStart) return new StartBenchMode();
         return new PlayMode();

@@ -132,10 +132,13 @@ public sealed class DesktopPlatform : IPlatform, IDisposable
 
     public void Quit() => QuitRequested = true;
 
+    // Made once: the frame loop passes it every frame.
+    Action<string>? m_warnScreenSaver;
+
     /// <summary>Per frame: keeps the screen awake while the game asks for it.</summary>
     public void Tick(double realTime)
     {
-        if (NeverSleep) m_screenSaver.KeepAwake(realTime, message => WriteLog(LogLevel.Warning, message));
+        if (NeverSleep) m_screenSaver.KeepAwake(realTime, m_warnScreenSaver ??= message => WriteLog(LogLevel.Warning, message));
     }
 
     public void WriteLog(LogLevel level, string message) => m_log.Write(level, message);

@@ -20,7 +20,9 @@ public sealed class EffectShader : IDisposable
         public readonly int[] Noise = new int[ScreenEffects.MaxFogLayers];
     }
 
-    readonly Dictionary<string, Variant?> m_variants = new(StringComparer.Ordinal);
+    // Keyed by a number that says which effects a variant draws (see FogKey; the main pass uses
+    // bits 0 to 2), so that finding the frame's variant makes no text.
+    readonly Dictionary<int, Variant?> m_variants = new();
     readonly float[] m_colors = new float[ScreenEffects.MaxFogLayers * 4];
     readonly float[] m_shapes = new float[ScreenEffects.MaxFogLayers * 4];
     readonly List<bool> m_kinds = new(ScreenEffects.MaxFogLayers);
@@ -36,8 +38,10 @@ public sealed class EffectShader : IDisposable
     public bool BeginFog(ScreenEffects effects, Camera camera, Vector2 pictureSize, float time, TextureCache textures)
     {
         m_kinds.Clear();
-        foreach (var fog in effects.Fog) m_kinds.Add(fog.NoiseTexture is not null);
-        var variant = VariantFor("F" + string.Concat(m_kinds.Select(k => k ? "T" : "P")), () => EffectShaderSource.Fog(m_kinds));
+        var layers = effects.Fog;
+        for (int i = 0; i < layers.Count; i++) m_kinds.Add(layers[i].NoiseTexture is not null);
+        int key = FogKey(m_kinds);
+        if (!m_variants.TryGetValue(key, out var variant)) variant = Compile(key, EffectShaderSource.Fog(m_kinds), FogName(m_kinds));
         if (variant is null) return false;
         Raylib.BeginShaderMode(variant.Shader);
         SetView(variant, camera, pictureSize, time);
@@ -53,8 +57,9 @@ public sealed class EffectShader : IDisposable
     public bool Begin(ScreenEffects effects, Camera camera, Vector2 pictureSize, float time, RTexture? fogPicture)
     {
         bool grey = effects.GreyOn, glitching = effects.Glitch is not null, fog = fogPicture is not null;
-        var key = (grey ? "G" : "-") + (glitching ? "J" : "-") + (fog ? "F" : "-");
-        var variant = VariantFor(key, () => EffectShaderSource.Fragment(grey, glitching, fog));
+        int key = (grey ? 1 : 0) | (glitching ? 2 : 0) | (fog ? 4 : 0);
+        if (!m_variants.TryGetValue(key, out var variant))
+            variant = Compile(key, EffectShaderSource.Fragment(grey, glitching, fog), (grey ? "G" : "-") + (glitching ? "J" : "-") + (fog ? "F" : "-"));
         if (variant is null) return false;
         var shader = variant.Shader;
         Raylib.BeginShaderMode(shader);
@@ -100,10 +105,31 @@ public sealed class EffectShader : IDisposable
         Raylib.SetShaderValueV(variant.Shader, variant.FogShape, m_shapes, ShaderUniformDataType.Vec4, ScreenEffects.MaxFogLayers);
     }
 
-    Variant? VariantFor(string key, Func<string> fragment)
+    /// <summary>
+    /// A fog variant's key: bit 8 set, bits 4 to 7 for the textured layers, the layer count from bit
+    /// 12; main-pass variants use bits 0 to 2 only (grey 1, glitch 2, fog picture 4).
+    /// </summary>
+    static int FogKey(List<bool> textured)
     {
-        if (m_variants.TryGetValue(key, out var known)) return known;
-        var shader = Raylib.LoadShaderFromMemory(EffectShaderSource.Vertex, fragment());
+        int key = 1 << 8 | textured.Count << 12;
+        for (int i = 0; i < textured.Count; i++)
+        {
+            if (textured[i]) key |= 1 << (i + 4);
+        }
+        return key;
+    }
+
+    static string FogName(List<bool> textured)
+    {
+        var name = new System.Text.StringBuilder("F");
+        foreach (bool t in textured) name.Append(t ? 'T' : 'P');
+        return name.ToString();
+    }
+
+    /// <summary>Compiles a variant on its first need and keeps it, or keeps that it failed (said once, under its readable name).</summary>
+    Variant? Compile(int key, string fragment, string name)
+    {
+        var shader = Raylib.LoadShaderFromMemory(EffectShaderSource.Vertex, fragment);
         Variant? variant = null;
         if (Raylib.IsShaderValid(shader))
         {
@@ -123,7 +149,7 @@ public sealed class EffectShader : IDisposable
         }
         else
         {
-            m_warn($"the screen-effect shader '{key}' did not compile on this GPU; the picture is drawn without those effects");
+            m_warn($"the screen-effect shader '{name}' did not compile on this GPU; the picture is drawn without those effects");
         }
         m_variants[key] = variant;
         return variant;

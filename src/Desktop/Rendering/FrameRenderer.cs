@@ -44,11 +44,11 @@ public sealed class FrameRenderer : IDisposable
         var window = frame.Window.Size;
         LastItemCount = 0;
         Raylib.BeginDrawing();
-        if (frame.Cameras.Any()) PaintWorld(frame, window, box, time);
+        if (frame.Cameras.Count > 0) PaintWorld(frame, window, box, time);
         // A curtain over everything is the window cleared to its colour: no shader has to run for it.
         else if (frame.StartsCovered) Raylib.ClearBackground(RaylibColor.From(frame.Widgets[0].Widget.FinalColor));
         else Raylib.ClearBackground(Raylib_cs.Color.Black);
-        foreach (var layer in canvas) layer.Paint(box, frame);
+        for (int i = 0; i < canvas.Count; i++) canvas[i].Paint(box, frame);
         if (beforePresent is not null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -68,8 +68,10 @@ public sealed class FrameRenderer : IDisposable
         var size = WorldResolution.For(box.Size);
         EnsureTargets(size);
         m_worldCleared = false;
-        foreach (var view in frame.Cameras)
+        var cameras = frame.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
         {
+            var view = cameras[i];
             LastItemCount += view.Items.Count;
             // The effect pass runs only while grey or a glitch shows, at the world picture's size.
             if (view.Effects.OnlyFog) PaintUnderFog(view, size, time);

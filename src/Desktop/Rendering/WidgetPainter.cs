@@ -15,6 +15,7 @@ public sealed class WidgetPainter : ICanvasLayer
     readonly FontLibrary m_fonts;
     readonly ITextMeasurer m_measurer;
     readonly TextureCache m_textures;
+    readonly List<SpriteQuad> m_quads = new(9);
     CanvasRect? m_clip;
 
     public WidgetPainter(FontLibrary fonts, ITextMeasurer measurer, TextureCache textures)
@@ -70,14 +71,15 @@ public sealed class WidgetPainter : ICanvasLayer
         }
         var rect = widget.CanvasRect;
         var size = new Vector2(rect.Width, rect.Height);
-        var quads = SpriteLayout.Build(sprite, size, widget.Type == UISprite.Kind.Sliced, widget.FillAmount,
-            widget.Direction == UISprite.FillDirection.Vertical, false, false, 1f / Math.Max(1e-6f, widget.PixelSize));
+        SpriteLayout.Build(sprite, size, widget.Type == UISprite.Kind.Sliced, widget.FillAmount,
+            widget.Direction == UISprite.FillDirection.Vertical, false, false, 1f / Math.Max(1e-6f, widget.PixelSize), m_quads);
         bool mirrorX = widget.Flip is UISprite.FlipMode.Horizontally or UISprite.FlipMode.Both;
         bool mirrorY = widget.Flip is UISprite.FlipMode.Vertically or UISprite.FlipMode.Both;
         var pivotOffset = sprite.Pivot * size;
         var texture = m_textures.For(sprite);
-        foreach (var q in quads)
+        for (int i = 0; i < m_quads.Count; i++)
         {
+            var q = m_quads[i];
             // Rectangle-local corners, y up from the bottom-left; flips mirror inside the rectangle.
             var min = q.Min + pivotOffset;
             var max = q.Max + pivotOffset;
@@ -95,12 +97,16 @@ public sealed class WidgetPainter : ICanvasLayer
         var rect = label.CanvasRect;
         float pixelSize = label.FontSize * box.CanvasScale;
         var face = m_fonts.For(pixelSize);
-        foreach (var line in label.Lines)
+        var lines = label.Lines;
+        for (int l = 0; l < lines.Count; l++)
         {
+            var line = lines[l];
             float x = rect.Left + line.X;
             float y = rect.Top + line.Y;
-            foreach (var run in line.Runs)
+            var runs = line.Runs;
+            for (int r = 0; r < runs.Count; r++)
             {
+                var run = runs[r];
                 if (run.Color.A > 0)
                 {
                     var at = box.ToWindow(new Vector2(x, y));

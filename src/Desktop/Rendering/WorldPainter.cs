@@ -21,14 +21,18 @@ public sealed class WorldPainter
         float pixelsPerUnit = pictureSize.Y / (2f * Math.Max(0.0001f, view.OrthographicSize));
         var centre = view.Position;
         var half = pictureSize / 2f;
-        foreach (var item in view.Items)
+        var items = view.Items;
+        for (int i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             var texture = m_textures.For(item.Sprite);
             var pivot = new Vector2(half.X + (item.Position.X - centre.X) * pixelsPerUnit, half.Y - (item.Position.Y - centre.Y) * pixelsPerUnit);
             var tint = RaylibColor.From(item.Color);
             bool lifted = item.Lifted && m_lift.Begin(item.Lift);
-            foreach (var quad in item.Quads)
+            var quads = item.Quads;
+            for (int q = 0; q < quads.Count; q++)
             {
+                var quad = quads[q];
                 var source = new Rectangle(quad.Source.X, quad.Source.Y, quad.MirrorX ? -quad.Source.Z : quad.Source.Z, quad.MirrorY ? -quad.Source.W : quad.Source.W);
                 float w = (quad.Max.X - quad.Min.X) * item.Scale.X * pixelsPerUnit;
                 float h = (quad.Max.Y - quad.Min.Y) * item.Scale.Y * pixelsPerUnit;

@@ -29,13 +29,23 @@ public sealed class FontLibrary : IDisposable
     public ITextFace For(float size)
     {
         if (m_file is null) return s_builtIn;
-        int index = Array.FindIndex(BakedSizes, baked => baked >= size);
-        if (index < 0) index = BakedSizes.Length - 1;
+        // A plain loop: this runs for every character measured, and a predicate would be made each time.
+        int index = BakedSizes.Length - 1;
+        for (int i = 0; i < BakedSizes.Length; i++)
+        {
+            if (BakedSizes[i] >= size)
+            {
+                index = i;
+                break;
+            }
+        }
         if (m_faces[index] is { } face) return face;
-        m_bytes ??= FontBytes.Open(m_file);
+        string why = "";
+        m_bytes ??= FontBytes.Open(m_file, BakedSizes[^1], out why);
         if (m_bytes is null || FontFace.Open(m_bytes, BakedSizes[index]) is not { } opened)
         {
-            m_warn($"font '{m_file}' could not be read at size {BakedSizes[index]}; falling back to the built-in Latin font");
+            var because = why.Length > 0 ? $" ({why})" : "";
+            m_warn($"font '{m_file}' could not be read at size {BakedSizes[index]}{because}; falling back to the built-in Latin font");
             Unload();
             m_file = null;
             return s_builtIn;

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Taleth.Engine;
 
 /// <summary>Skeletons of the content root: "skeleton:hero" is <c>Skeletons/hero.json</c>, read once per boot.</summary>
@@ -7,11 +5,6 @@ public static class SkeletonAssets
 {
     public const string Folder = "Skeletons/";
 
-    // Registered when the engine loads, so every template that names these kinds can be read
-    // without a boot step that someone could forget.
-#pragma warning disable CA2255
-    [ModuleInitializer]
-#pragma warning restore CA2255
     internal static void RegisterKind() => AssetKinds.Register("skeleton", Load);
 
     public static SkeletonData? Load(string name) => Runtime.Resources.Asset(Folder + name, () => Read(name));

@@ -3,11 +3,14 @@ namespace Taleth.Engine;
 /// <summary>
 /// A mono sound as 16-bit PCM, the form the sound device plays. Its samples are made the first time
 /// they are asked for (a machine without a sound device never makes them); its length is known
-/// before. Clips are shared and never change after they are made.
+/// before. A clip made from a score is streamed from <see cref="Score"/> as it plays; its
+/// <see cref="Samples"/> (a whole mono rendering) are made only for a one-shot. Clips are shared
+/// and never change after they are made.
 /// </summary>
 public sealed class AudioClip
 {
     readonly Lazy<short[]> m_samples;
+    int m_preparing;
 
     public AudioClip(string name, int sampleRate, short[] samples)
         : this(name, sampleRate, samples.Length, () => samples)
@@ -30,11 +33,28 @@ public sealed class AudioClip
         });
     }
 
+    /// <summary>A clip of a score, rendered whole through <paramref name="synthesizers"/> only when its samples are asked for.</summary>
+    public AudioClip(string name, MidiScore score, MusicSynthesizers synthesizers)
+        : this(name, MusicSynthesizers.SampleRate, (int)Math.Ceiling(score.Length * MusicSynthesizers.SampleRate), () => MonoRendering.Render(score, synthesizers.Create()))
+    {
+        Score = score;
+    }
+
     public string Name { get; }
+
+    /// <summary>The score this clip plays, or null for a clip of samples.</summary>
+    public MidiScore? Score { get; }
     public int SampleRate { get; }
     public int Channels => 1;
     public int Frames { get; }
     public short[] Samples => m_samples.Value;
+
+    /// <summary>Starts making the samples on another thread, so the first one to play them does not wait for them.</summary>
+    public void PrepareSamples()
+    {
+        if (m_samples.IsValueCreated || Interlocked.Exchange(ref m_preparing, 1) == 1) return;
+        Task.Run(() => m_samples.Value);
+    }
 
     /// <summary>Length in seconds.</summary>
     public float Length => (float)Frames / SampleRate;

@@ -5,7 +5,9 @@ namespace Taleth.Engine;
 /// advanced by unscaled frame time, so positions and fades hold while the game is paused; a
 /// backend mirrors the state (clip, position, volume, playing, paused) to real playback, seeks when
 /// <see cref="SeekVersion"/> changes and drains <see cref="TakeOneShots"/> each frame.
-/// A looping clip wraps at its end; any other stops there and rewinds.
+/// A looping clip wraps at its end; any other stops there and rewinds. A section, once the clock
+/// reaches its end from inside, sends it back to the section's start on the exact sample, and the
+/// backend's playback does the same.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -19,6 +21,8 @@ public sealed class AudioSource : Component
     bool m_paused;
     bool m_awakePlayed;
     int m_seekVersion;
+    float m_sectionStart = -1;
+    float m_sectionEnd = -1;
     readonly List<OneShot> m_oneShots = new();
 
     /// <summary>Every enabled source on an active object, in the order they were enabled.</summary>
@@ -63,6 +67,25 @@ public sealed class AudioSource : Component
         get => (float)m_time;
         set => Seek(value);
     }
+
+    /// <summary>Whether a section holds the play position: see <see cref="SetSection"/>.</summary>
+    public bool HasSection => m_sectionStart >= 0 && m_sectionEnd > m_sectionStart;
+
+    public float SectionStart => m_sectionStart;
+    public float SectionEnd => m_sectionEnd;
+
+    /// <summary>
+    /// Holds playback between <paramref name="start"/> and <paramref name="end"/> seconds: playing on
+    /// from inside the section past its end goes on at its start. Kept across clip changes; a section
+    /// that is not a positive stretch clears it.
+    /// </summary>
+    public void SetSection(float start, float end)
+    {
+        if (start >= 0 && end > start) (m_sectionStart, m_sectionEnd) = (start, end);
+        else ClearSection();
+    }
+
+    public void ClearSection() => (m_sectionStart, m_sectionEnd) = (-1, -1);
 
     /// <summary>Raised by every seek, so a backend knows to move its playback.</summary>
     public int SeekVersion => m_seekVersion;
@@ -138,7 +161,13 @@ public sealed class AudioSource : Component
     {
         if (!IsPlaying || m_clip is null) return;
         double length = m_clip.Length;
+        double before = m_time;
         m_time += delta;
+        if (HasSection && before < m_sectionEnd && m_time >= m_sectionEnd)
+        {
+            m_time = m_sectionStart + (m_time - m_sectionEnd) % (m_sectionEnd - m_sectionStart);
+            return;
+        }
         if (m_time < length) return;
         if (m_loop && length > 0) m_time %= length;
         else

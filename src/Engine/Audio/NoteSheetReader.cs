@@ -20,6 +20,15 @@ public static class NoteSheetReader
     public const int DefaultSampleRate = 22050;
     public const float DefaultTempo = 120f;
     public const float MaxSeconds = 300f;
+
+    /// <summary>The most voices a sheet may have: the music plays three at most.</summary>
+    public const int MaxVoices = 16;
+
+    /// <summary>The most notes one voice may hold: 300 s of the shortest note at the fastest tempo is about 80,000.</summary>
+    public const int MaxNotes = 100_000;
+
+    /// <summary>The most samples of all voices together that one sheet may make (eight voices of 300 s at 22,050 a second), so no sheet takes long to make.</summary>
+    public const long MaxVoiceSamples = 8L * 300 * DefaultSampleRate;
     static readonly int[] s_semitones = { 9, 11, 0, 2, 4, 5, 7 }; // A B C D E F G from C
 
     /// <summary>The sheet that <paramref name="text"/> describes; null with the reason when it describes none.</summary>
@@ -38,6 +47,7 @@ public static class NoteSheetReader
         float volume = root.ReadFloat("volume", 1f);
         if (!(volume >= 0 && volume <= 1)) return Fail<NoteSheet>(out error, $"\"volume\" {volume} is not between 0 and 1");
         if (root.ReadArray("voices") is not { Count: > 0 } voiceArray) return Fail<NoteSheet>(out error, $"\"voices\" is missing or empty");
+        if (voiceArray.Count > MaxVoices) return Fail<NoteSheet>(out error, $"{voiceArray.Count} voices, more than {MaxVoices}");
 
         float secondsPerWhole = 4 * 60f / tempo;
         var voices = new List<NoteSheet.Voice>();
@@ -50,6 +60,8 @@ public static class NoteSheetReader
         var sheet = new NoteSheet(sampleRate, volume, voices);
         if (sheet.Length > MaxSeconds) return Fail<NoteSheet>(out error, $"the music lasts {sheet.Length:0.#} s, longer than {MaxSeconds} s");
         if (sheet.Length <= 0) return Fail<NoteSheet>(out error, $"the music has no length");
+        long samples = (long)MathF.Ceiling(sheet.Length * sampleRate) * voices.Count;
+        if (samples > MaxVoiceSamples) return Fail<NoteSheet>(out error, $"{voices.Count} voices of {sheet.Length:0.#} s at {sampleRate} samples a second make {samples} samples, more than {MaxVoiceSamples}");
         return sheet;
     }
 
@@ -73,6 +85,7 @@ public static class NoteSheetReader
                 return Fail<NoteSheet.Voice>(out error, $"{where}.envelope needs times of 0 or more and a sustain between 0 and 1");
         }
         if (voice.ReadArray("notes") is not { Count: > 0 } noteArray) return Fail<NoteSheet.Voice>(out error, $"{where}.notes is missing or empty");
+        if (noteArray.Count > MaxNotes) return Fail<NoteSheet.Voice>(out error, $"{where}.notes has {noteArray.Count} notes, more than {MaxNotes}");
         var notes = new List<NoteSheet.Note>(noteArray.Count);
         for (int n = 0; n < noteArray.Count; n++)
         {

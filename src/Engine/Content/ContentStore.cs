@@ -106,6 +106,33 @@ public sealed class ContentStore
         }
     }
 
+    /// <summary>
+    /// The bytes of a binary asset with <paramref name="extension"/>; null when there is none, when it
+    /// cannot be read, or when it is larger than <paramref name="maxBytes"/> (reported, not read).
+    /// </summary>
+    public byte[]? LoadBytes(string resourcePath, string extension, long maxBytes, bool reportMissing = true)
+    {
+        var file = Resolve(resourcePath, new[] { extension }, reportMissing);
+        if (file is null) return null;
+        try
+        {
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > maxBytes)
+            {
+                Runtime.Log.Error($"Resource refused: '{resourcePath}' ({file}): {stream.Length} bytes, more than the {maxBytes} a file of its kind may have.");
+                return null;
+            }
+            var bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+            return bytes;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Runtime.Log.Error($"Resource unreadable: '{resourcePath}' ({file}): {e.Message}");
+            return null;
+        }
+    }
+
     /// <summary>Loads (once) and checks an object template. A broken template is reported fault by fault and answers null.</summary>
     public Template? LoadTemplate(string resourcePath)
     {
@@ -132,6 +159,28 @@ public sealed class ContentStore
         m_templates[resourcePath] = template;
         return template;
     }
+
+    /// <summary>The faults of a template, compiled afresh (for content checks); none when it is sound.</summary>
+    public IReadOnlyList<TemplateFault> TemplateFaults(string resourcePath)
+    {
+        var file = Resolve(resourcePath, s_templateExtensions);
+        if (file is null) return new[] { new TemplateFault(resourcePath, "$", resourcePath, "no such template") };
+        m_compiling.Add((resourcePath, file));
+        try
+        {
+            return TemplateCompiler.CompileFile(resourcePath, file).Faults;
+        }
+        finally
+        {
+            m_compiling.RemoveAt(m_compiling.Count - 1);
+        }
+    }
+
+    /// <summary>How many templates are being compiled inside one another right now.</summary>
+    internal int CompilingDepth => m_compiling.Count;
+
+    /// <summary>The templates being compiled inside one another, outermost first, then <paramref name="next"/>, as "A → B → C".</summary>
+    internal string CompilingChain(string next) => string.Join(" → ", m_compiling.Select(c => c.ResourcePath).Append(next));
 
     /// <summary>
     /// When <paramref name="resourcePath"/> is a template being compiled right now (so placing it

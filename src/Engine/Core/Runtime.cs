@@ -25,6 +25,7 @@ public static class Runtime
     static Localization.State s_texts = new();
     static RandomSource s_random = new();
     static FileWrites s_writes = new();
+    static Dictionary<Type, object> s_bootState = new();
 
     public static IPlatform Platform => s_platform;
     public static DebugLog Log => s_log;
@@ -41,6 +42,18 @@ public static class Runtime
     {
         get => s_writes;
         set => s_writes = value;
+    }
+
+    /// <summary>
+    /// The one <typeparamref name="T"/> of this boot, made on first use: layers above the engine keep
+    /// their process-wide state here, so a new boot starts them afresh like the engine's own.
+    /// </summary>
+    public static T ForBoot<T>() where T : class, new()
+    {
+        if (s_bootState.TryGetValue(typeof(T), out var state)) return (T)state;
+        var made = new T();
+        s_bootState.Add(typeof(T), made);
+        return made;
     }
 
     internal static World World => s_world;
@@ -61,7 +74,8 @@ public static class Runtime
     /// that referred to them are made anew on their next use. Everything the engine keeps belongs
     /// to one boot and starts empty here: colliders and contacts, live audio sources, the pointer,
     /// text metrics (headless until the backend sets its font's), the localization table, the
-    /// templates and assets read from the content root, and an unseeded random source.
+    /// templates and assets read from the content root, the asset kinds templates may name, the
+    /// state kept through <see cref="ForBoot{T}"/>, and an unseeded random source.
     /// </summary>
     public static void Boot(IPlatform platform, string contentRoot, params Assembly[] componentAssemblies)
     {
@@ -83,9 +97,10 @@ public static class Runtime
         s_texts = new Localization.State();
         s_random = new RandomSource();
         s_writes = new FileWrites();
+        s_bootState = new Dictionary<Type, object>();
         InFrame = false;
         foreach (var assembly in componentAssemblies) ComponentTypes.Register(assembly);
-        AudioClips.RegisterAssetKind();
+        AssetKinds.RegisterBuiltIn();
     }
 
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>

@@ -15,6 +15,9 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built and woken.</summary>
     public event Action<string>? SceneLoaded;
 
+    /// <summary>Raised when a scene's template could not be loaded; the scene that was there stays.</summary>
+    public event Action<string>? SceneFailed;
+
     public void LoadScene(string name)
     {
         if (Runtime.InFrame) m_pending = name;
@@ -58,6 +61,7 @@ public sealed class SceneManager
         if (template is null)
         {
             Runtime.Log.Error($"Scene '{name}' could not be loaded.");
+            SceneFailed?.Invoke(name);
             return;
         }
         Runtime.World.DestroySceneObjects();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -15,6 +16,38 @@ public static class JsonRead
 
     public static int ReadInt(this JsonObject obj, string key, int fallback = 0)
         => obj.TryGetPropertyValue(key, out var node) ? AsInt(node, fallback) : fallback;
+
+    /// <summary>
+    /// An enumeration given as its number (as <see cref="ReadInt"/> reads it) or as the name of one of
+    /// its values (<c>"Scenario"</c>); a name it does not have reads as <paramref name="fallback"/>.
+    /// </summary>
+    public static TEnum ReadEnum<TEnum>(this JsonObject obj, string key, TEnum fallback = default) where TEnum : struct, Enum
+        => obj.TryGetPropertyValue(key, out var node) ? AsEnum(node, fallback) : fallback;
+
+    public static TEnum AsEnum<TEnum>(JsonNode? node, TEnum fallback = default) where TEnum : struct, Enum
+    {
+        if (AsDouble(node) is { } d) return FromInt<TEnum>(ClampToInt(d));
+        return IsEnumName<TEnum>(node, out var value) ? value : fallback;
+    }
+
+    /// <summary>Tables are read often: an int-sized enumeration is converted without boxing.</summary>
+    static TEnum FromInt<TEnum>(int number) where TEnum : struct, Enum
+    {
+        if (Unsafe.SizeOf<TEnum>() == sizeof(int)) return Unsafe.As<int, TEnum>(ref number);
+        return (TEnum)Enum.ToObject(typeof(TEnum), number);
+    }
+
+    /// <summary>Whether the node is a text naming a value of <typeparamref name="TEnum"/> exactly (case-sensitive).</summary>
+    public static bool IsEnumName<TEnum>(JsonNode? node, out TEnum value) where TEnum : struct, Enum
+    {
+        value = default;
+        if (node is not JsonValue v || !v.TryGetValue(out string? s)) return false;
+        var name = s.Trim();
+        // Enum.TryParse would also take "1, 2" and digits; only a declared name counts here.
+        if (!Enum.IsDefined(typeof(TEnum), name)) return false;
+        value = Enum.Parse<TEnum>(name);
+        return true;
+    }
 
     public static long ReadLong(this JsonObject obj, string key, long fallback = 0)
         => obj.TryGetPropertyValue(key, out var node) && AsDouble(node) is { } d ? ClampToLong(d) : fallback;

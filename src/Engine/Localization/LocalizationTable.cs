@@ -34,6 +34,9 @@ public sealed class LocalizationTable
 
     public bool Has(string key) => m_texts.ContainsKey(key);
 
+    /// <summary>Every key, in the order of the file.</summary>
+    public IEnumerable<string> Keys => m_texts.Keys;
+
     /// <summary>The text of <paramref name="key"/> in the current language, or the key when there is none.</summary>
     public string Get(string key)
     {

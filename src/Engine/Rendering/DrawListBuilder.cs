@@ -9,28 +9,41 @@ namespace Taleth.Engine;
 /// </summary>
 public sealed class DrawListBuilder
 {
-    // Larger depth first; equal depths keep the order they were added in.
-    static readonly Comparer<(DrawItem Item, int Order)> s_backToFront = Comparer<(DrawItem Item, int Order)>.Create((a, b) =>
+    // Larger depth first; equal depths keep the order they were added in. A comparison (not a
+    // comparer) sorts without making anything per call.
+    static readonly Comparison<(DrawItem Item, int Order)> s_backToFront = (a, b) =>
     {
         int byDepth = b.Item.Depth.CompareTo(a.Item.Depth);
         return byDepth != 0 ? byDepth : a.Order.CompareTo(b.Order);
-    });
+    };
 
     readonly List<(DrawItem Item, int Order)> m_items = new();
     readonly Dictionary<Transform, Light> m_lights = new();
+
+    // The items' rectangle lists, kept from build to build: the list a build hands out stays the
+    // items' until this builder builds again.
+    readonly List<List<SpriteQuad>> m_quadLists = new();
+    int m_quadListsUsed;
 
     public void Build(Camera camera, IReadOnlyList<SceneObject> roots, List<DrawItem> into)
     {
         into.Clear();
         m_items.Clear();
         m_lights.Clear();
+        m_quadListsUsed = 0;
         for (int i = 0; i < roots.Count; i++) CollectLights(roots[i]);
         var centre = camera.Transform.Position;
         var half = camera.HalfExtents;
         var view = new Vector4(centre.X - half.X, centre.Y - half.Y, centre.X + half.X, centre.Y + half.Y);
         for (int i = 0; i < roots.Count; i++) Visit(roots[i], camera, view, Color.White);
         m_items.Sort(s_backToFront);
-        foreach (var (item, _) in m_items) into.Add(item);
+        for (int i = 0; i < m_items.Count; i++) into.Add(m_items[i].Item);
+    }
+
+    List<SpriteQuad> NextQuadList()
+    {
+        if (m_quadListsUsed == m_quadLists.Count) m_quadLists.Add(new List<SpriteQuad>(1));
+        return m_quadLists[m_quadListsUsed++];
     }
 
     void CollectLights(SceneObject obj)
@@ -69,9 +82,10 @@ public sealed class DrawListBuilder
         var scale = t.LossyScale;
         bool flipX = renderer.FlipX ^ (scale.X < 0);
         bool flipY = renderer.FlipY ^ (scale.Y < 0);
-        var quads = SpriteLayout.Build(sprite, renderer.DrawMode, renderer.Size, renderer.FillAmount, flipX, flipY);
+        var quads = NextQuadList();
+        SpriteLayout.Build(sprite, renderer.DrawMode, renderer.Size, renderer.FillAmount, flipX, flipY, quads);
         var (multiply, lift) = Material.Shade(renderer.Color, renderer.Material, tint);
-        Add(new DrawItem(sprite, t.Position, new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)), 0f, multiply, quads, lift), view);
+        if (!Add(new DrawItem(sprite, t.Position, new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)), 0f, multiply, quads, lift), view)) m_quadListsUsed--;
     }
 
     void AddSkeleton(SkeletonAnimation skeleton, Vector4 view, Color tint)
@@ -96,12 +110,14 @@ public sealed class DrawListBuilder
             float rotation = flipX ^ flipY ? -bone.Rotation : bone.Rotation;
             // Later attachments lie a hair nearer, so they stay on top within the skeleton.
             var position = new Vector3(origin.X + local.X, origin.Y + local.Y, origin.Z - step * 1e-4f);
-            var quads = SpriteLayout.Build(sprite, SpriteDrawMode.Simple, Vector2.Zero, 1f, flipX, flipY);
-            Add(new DrawItem(sprite, position, absScale, rotation, multiply, quads, lift), view);
+            var quads = NextQuadList();
+            SpriteLayout.Build(sprite, SpriteDrawMode.Simple, Vector2.Zero, 1f, flipX, flipY, quads);
+            if (!Add(new DrawItem(sprite, position, absScale, rotation, multiply, quads, lift), view)) m_quadListsUsed--;
         }
     }
 
-    void Add(DrawItem item, Vector4 view)
+    /// <summary>Keeps the item when it reaches into the view; false when it lies outside.</summary>
+    bool Add(DrawItem item, Vector4 view)
     {
         float reach = 0f;
         for (int i = 0; i < item.Quads.Count; i++)
@@ -112,7 +128,8 @@ public sealed class DrawListBuilder
         // A turned picture can reach further along an axis than its longer half-side.
         reach *= 1.4143f;
         var p = item.Position;
-        if (p.X + reach < view.X || p.X - reach > view.Z || p.Y + reach < view.Y || p.Y - reach > view.W) return;
+        if (p.X + reach < view.X || p.X - reach > view.Z || p.Y + reach < view.Y || p.Y - reach > view.W) return false;
         m_items.Add((item, m_items.Count));
+        return true;
     }
 }

@@ -14,7 +14,14 @@ public sealed class FrameSnapshot
     public readonly record struct WindowView(Vector2 Size, bool Focused, bool Minimized);
 
     /// <summary>A widget and the values its drawing reads this frame (its colour as the 8 bits a channel is shown with).</summary>
-    public readonly record struct WidgetLook(UIWidget Widget, CanvasRect Rect, CanvasRect? Clip, uint Color, object Content);
+    public readonly record struct WidgetLook(UIWidget Widget, CanvasRect Rect, CanvasRect? Clip, uint Color, WidgetContent Content);
+
+    /// <summary>
+    /// What a widget shows beside its place and colour: a sprite's picture, kind, fill, flip and pixel
+    /// size, or a label's text, size, wrap, alignment, spacing and the layout version. Kept in fields,
+    /// not boxed, so taking a frame's picture makes nothing.
+    /// </summary>
+    public readonly record struct WidgetContent(object? Shown, int Kind, int Mode, int Flip, float Amount, float Size, int Version);
 
     /// <summary>One camera's part of the picture.</summary>
     public sealed class CameraView
@@ -69,8 +76,10 @@ public sealed class FrameSnapshot
             }
             m_fogOffsets.Clear();
             var at = new Vector2(Position.X, Position.Y);
-            foreach (var fog in Effects.Fog)
+            var layers = Effects.Fog;
+            for (int i = 0; i < layers.Count; i++)
             {
+                var fog = layers[i];
                 m_fogOffsets.Add(grid.Pixels(fog.Offset(time, at) * ScreenEffects.FogResolution));
                 m_effectValues.Add(fog.Color.R);
                 m_effectValues.Add(fog.Color.G);
@@ -99,12 +108,35 @@ public sealed class FrameSnapshot
         }
 
         internal bool SameAs(CameraView other)
-            => ReferenceEquals(Camera, other.Camera) && m_at == other.m_at && OrthographicSize == other.OrthographicSize
-               && Aspect == other.Aspect && Background == other.Background && Clear == other.Clear
-               && Effects.GreyOn == other.Effects.GreyOn && ReferenceEquals(Effects.Glitch, other.Effects.Glitch)
-               && m_effectValues.SequenceEqual(other.m_effectValues) && m_effectTextures.SequenceEqual(other.m_effectTextures)
-               && FogWithinAPixelOf(other)
-               && m_looks.Count == other.m_looks.Count && m_looks.Zip(other.m_looks).All(p => p.First.SameAs(p.Second));
+        {
+            if (!(ReferenceEquals(Camera, other.Camera) && m_at == other.m_at && OrthographicSize == other.OrthographicSize
+                  && Aspect == other.Aspect && Background == other.Background && Clear == other.Clear
+                  && Effects.GreyOn == other.Effects.GreyOn && ReferenceEquals(Effects.Glitch, other.Effects.Glitch)
+                  && SameValues(m_effectValues, other.m_effectValues) && FogWithinAPixelOf(other)
+                  && m_effectTextures.Count == other.m_effectTextures.Count && m_looks.Count == other.m_looks.Count))
+            {
+                return false;
+            }
+            for (int i = 0; i < m_effectTextures.Count; i++)
+            {
+                if (!ReferenceEquals(m_effectTextures[i], other.m_effectTextures[i])) return false;
+            }
+            for (int i = 0; i < m_looks.Count; i++)
+            {
+                if (!m_looks[i].SameAs(other.m_looks[i])) return false;
+            }
+            return true;
+        }
+
+        static bool SameValues(List<float> a, List<float> b)
+        {
+            if (a.Count != b.Count) return false;
+            for (int i = 0; i < a.Count; i++)
+            {
+                if (!a[i].Equals(b[i])) return false;
+            }
+            return true;
+        }
     }
 
     /// <summary>
@@ -137,21 +169,32 @@ public sealed class FrameSnapshot
         }
 
         public bool SameAs(ItemLook other)
-            => ReferenceEquals(Sprite, other.Sprite) && At == other.At && Size == other.Size && Turn == other.Turn
-               && Color == other.Color && Lift == other.Lift && Quads.SequenceEqual(other.Quads);
+        {
+            if (!(ReferenceEquals(Sprite, other.Sprite) && At == other.At && Size == other.Size && Turn == other.Turn
+                  && Color == other.Color && Lift == other.Lift && Quads.Count == other.Quads.Count))
+            {
+                return false;
+            }
+            for (int i = 0; i < Quads.Count; i++)
+            {
+                if (Quads[i] != other.Quads[i]) return false;
+            }
+            return true;
+        }
     }
 
     static uint Packed(Color c) => (uint)Color.Byte(c.R) << 24 | (uint)Color.Byte(c.G) << 16 | (uint)Color.Byte(c.B) << 8 | Color.Byte(c.A);
 
     readonly List<CameraView> m_pool = new();
+    readonly List<CameraView> m_views = new();
     readonly List<Camera> m_cameras = new();
+    readonly List<UIWidget> m_drawList = new();
     readonly List<WidgetLook> m_widgets = new();
-    int m_cameraCount;
 
     public WindowView Window { get; private set; }
 
     /// <summary>The cameras' parts, lowest depth first.</summary>
-    public IEnumerable<CameraView> Cameras => m_pool.Take(m_cameraCount);
+    public IReadOnlyList<CameraView> Cameras => m_views;
 
     /// <summary>The canvas's widgets in drawing order.</summary>
     public IReadOnlyList<WidgetLook> Widgets => m_widgets;
@@ -170,17 +213,25 @@ public sealed class FrameSnapshot
     {
         Window = window;
         m_widgets.Clear();
-        foreach (var widget in UICanvas.DrawList()) m_widgets.Add(new WidgetLook(widget, widget.CanvasRect, widget.ClipRect, Packed(widget.FinalColor), ContentOf(widget)));
+        UICanvas.DrawList(m_drawList);
+        for (int i = 0; i < m_drawList.Count; i++)
+        {
+            var widget = m_drawList[i];
+            m_widgets.Add(new WidgetLook(widget, widget.CanvasRect, widget.ClipRect, Packed(widget.FinalColor), ContentOf(widget)));
+        }
         int cover = LastCover(window.Size);
         if (cover > 0) m_widgets.RemoveRange(0, cover);
         StartsCovered = cover >= 0;
-        m_cameraCount = 0;
+        m_views.Clear();
         // Under a curtain that hides the whole window the world is neither drawn nor watched for changes.
         if (cover >= 0) return;
         CameraList.Collect(roots, m_cameras);
         while (m_pool.Count < m_cameras.Count) m_pool.Add(new CameraView());
-        m_cameraCount = m_cameras.Count;
-        for (int i = 0; i < m_cameras.Count; i++) m_pool[i].Capture(m_cameras[i], roots, time, pictureRows, includeIdleEffects);
+        for (int i = 0; i < m_cameras.Count; i++)
+        {
+            m_pool[i].Capture(m_cameras[i], roots, time, pictureRows, includeIdleEffects);
+            m_views.Add(m_pool[i]);
+        }
     }
 
     /// <summary>
@@ -209,16 +260,25 @@ public sealed class FrameSnapshot
         return r.Left <= Slack && r.Top <= Slack && r.Right >= UIRoot.ReferenceWidth - Slack && r.Bottom >= UIRoot.ReferenceHeight - Slack;
     }
 
-    static object ContentOf(UIWidget widget) => widget switch
+    static WidgetContent ContentOf(UIWidget widget) => widget switch
     {
-        UISprite s => (s.m_sprite, s.m_type, s.m_fillAmount, s.m_fillDirection, s.m_flip, s.m_pixelSize),
-        UILabel l => (l.m_text, l.m_fontSize, l.m_wrap, l.m_alignment, l.m_lineSpacing, TextLayout.Version),
-        _ => widget.GetType(),
+        UISprite s => new WidgetContent(s.m_sprite, (int)s.m_type, (int)s.m_fillDirection, (int)s.m_flip, s.m_fillAmount, s.m_pixelSize, 0),
+        UILabel l => new WidgetContent(l.m_text, l.m_fontSize, l.m_wrap ? 1 : 0, (int)l.m_alignment, l.m_lineSpacing, 0, TextLayout.Version),
+        _ => new WidgetContent(widget.GetType(), 0, 0, 0, 0, 0, 0),
     };
 
     /// <summary>Whether both frames would draw the same picture.</summary>
     public bool SameAs(FrameSnapshot other)
-        => Window == other.Window && m_cameraCount == other.m_cameraCount
-           && Cameras.Zip(other.Cameras).All(p => p.First.SameAs(p.Second))
-           && m_widgets.SequenceEqual(other.m_widgets);
+    {
+        if (Window != other.Window || m_views.Count != other.m_views.Count || m_widgets.Count != other.m_widgets.Count) return false;
+        for (int i = 0; i < m_views.Count; i++)
+        {
+            if (!m_views[i].SameAs(other.m_views[i])) return false;
+        }
+        for (int i = 0; i < m_widgets.Count; i++)
+        {
+            if (!m_widgets[i].Equals(other.m_widgets[i])) return false;
+        }
+        return true;
+    }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
 
 namespace Taleth.Engine;
@@ -13,10 +12,6 @@ public static class MaterialAssets
 {
     public const string Folder = "Materials/";
 
-    // Registered when the engine loads, like the other asset kinds.
-#pragma warning disable CA2255
-    [ModuleInitializer]
-#pragma warning restore CA2255
     internal static void RegisterKind() => AssetKinds.Register("material", Load);
 
     public static Material? Load(string name) => Runtime.Resources.Asset(Folder + name, () => Read(name));

@@ -22,6 +22,12 @@ namespace Taleth.Engine;
 /// </summary>
 public static class PixelArtText
 {
+    /// <summary>The widest and tallest picture: the shipped rooms are a few hundred pixels a side.</summary>
+    public const int MaxSide = 2048;
+
+    /// <summary>Faults named before the rest are only counted, so a file of rubbish makes a short report.</summary>
+    const int k_namedFaults = 20;
+
     /// <summary>
     /// Reads a picture. <paramref name="file"/> names the source in messages. On any fault the
     /// answer is null and <paramref name="faults"/> says what is wrong, line by line.
@@ -44,6 +50,12 @@ public static class PixelArtText
             if (section == "rows")
             {
                 if (raw.Length == 0) continue;
+                if (raw.Length > MaxSide || rows.Count == MaxSide)
+                {
+                    // Read no further: the rest of such a file is never drawn.
+                    found.Add($"{file} line {lineNo}: the picture is larger than {MaxSide} pixels a side");
+                    return null;
+                }
                 rows.Add((lineNo, raw));
                 continue;
             }
@@ -63,21 +75,25 @@ public static class PixelArtText
         if (found.Count > 0) return null;
 
         int width = rows[0].Text.Length;
+        int unnamed = 0;
         var pixels = new Color[width * rows.Count];
         for (int y = 0; y < rows.Count; y++)
         {
             var (lineNo, row) = rows[y];
             if (row.Length != width)
             {
-                found.Add($"{file} line {lineNo}: row is {row.Length} characters wide, expected {width} like the first row");
+                if (found.Count < k_namedFaults) found.Add($"{file} line {lineNo}: row is {row.Length} characters wide, expected {width} like the first row");
+                else unnamed++;
                 continue;
             }
             for (int x = 0; x < width; x++)
             {
                 if (palette.TryGetValue(row[x], out var color)) pixels[y * width + x] = color;
-                else found.Add($"{file} line {lineNo} column {x + 1}: unknown palette letter '{row[x]}'");
+                else if (found.Count < k_namedFaults) found.Add($"{file} line {lineNo} column {x + 1}: unknown palette letter '{row[x]}'");
+                else unnamed++;
             }
         }
+        if (unnamed > 0) found.Add($"{file}: … and {unnamed} more faults");
         if (found.Count > 0) return null;
         return new Sprite(name, width, rows.Count, pixels) { Pivot = pivot, PixelsPerUnit = ppu, Border = border };
     }

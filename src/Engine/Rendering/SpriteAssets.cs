@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Taleth.Engine;
 
 /// <summary>
@@ -12,11 +10,6 @@ public static class SpriteAssets
     public const string SpriteFolder = "Sprites/";
     public const string TextureFolder = "Textures/";
 
-    // Registered when the engine loads, so every template that names these kinds can be read
-    // without a boot step that someone could forget.
-#pragma warning disable CA2255
-    [ModuleInitializer]
-#pragma warning restore CA2255
     internal static void RegisterKinds()
     {
         AssetKinds.Register("sprite", LoadSprite);

@@ -12,8 +12,16 @@ public static class SpriteLayout
     /// <summary>For world sprites: a simple picture has its own size; a sliced one the size asked for.</summary>
     public static List<SpriteQuad> Build(Sprite sprite, SpriteDrawMode mode, Vector2 slicedSize, float fillAmount, bool flipX, bool flipY)
     {
+        var quads = new List<SpriteQuad>(mode == SpriteDrawMode.Sliced ? 9 : 1);
+        Build(sprite, mode, slicedSize, fillAmount, flipX, flipY, quads);
+        return quads;
+    }
+
+    /// <summary>As above, into <paramref name="into"/> (emptied first), so a caller that keeps its lists allocates nothing.</summary>
+    public static void Build(Sprite sprite, SpriteDrawMode mode, Vector2 slicedSize, float fillAmount, bool flipX, bool flipY, List<SpriteQuad> into)
+    {
         bool sliced = mode == SpriteDrawMode.Sliced;
-        return Build(sprite, sliced ? slicedSize : sprite.WorldSize, sliced, fillAmount, fillFromBottom: false, flipX, flipY, sprite.PixelsPerUnit);
+        Build(sprite, sliced ? slicedSize : sprite.WorldSize, sliced, fillAmount, fillFromBottom: false, flipX, flipY, sprite.PixelsPerUnit, into);
     }
 
     /// <summary>
@@ -23,6 +31,14 @@ public static class SpriteLayout
     public static List<SpriteQuad> Build(Sprite sprite, Vector2 size, bool sliced, float fillAmount, bool fillFromBottom, bool flipX, bool flipY, float pixelsPerUnit)
     {
         var quads = new List<SpriteQuad>(sliced ? 9 : 1);
+        Build(sprite, size, sliced, fillAmount, fillFromBottom, flipX, flipY, pixelsPerUnit, quads);
+        return quads;
+    }
+
+    /// <summary>As above, into <paramref name="quads"/> (emptied first).</summary>
+    public static void Build(Sprite sprite, Vector2 size, bool sliced, float fillAmount, bool fillFromBottom, bool flipX, bool flipY, float pixelsPerUnit, List<SpriteQuad> quads)
+    {
+        quads.Clear();
         float ppu = Math.Max(1e-6f, pixelsPerUnit);
         size = Vector2.Max(size, Vector2.Zero);
         var origin = -sprite.Pivot * size;
@@ -33,10 +49,10 @@ public static class SpriteLayout
             float l = sprite.Border.X, b = sprite.Border.Y, r = sprite.Border.Z, t = sprite.Border.W;
             float kx = Math.Min(1f, size.X * ppu / Math.Max(1e-6f, l + r));
             float ky = Math.Min(1f, size.Y * ppu / Math.Max(1e-6f, t + b));
-            float[] sx = { 0, l, sprite.Width - r, sprite.Width };
-            float[] sy = { 0, t, sprite.Height - b, sprite.Height };
-            float[] dx = { 0, l * kx / ppu, size.X - r * kx / ppu, size.X };
-            float[] dyTop = { size.Y, size.Y - t * ky / ppu, b * ky / ppu, 0 };
+            Span<float> sx = [0, l, sprite.Width - r, sprite.Width];
+            Span<float> sy = [0, t, sprite.Height - b, sprite.Height];
+            Span<float> dx = [0, l * kx / ppu, size.X - r * kx / ppu, size.X];
+            Span<float> dyTop = [size.Y, size.Y - t * ky / ppu, b * ky / ppu, 0];
             for (int row = 0; row < 3; row++)
             {
                 for (int col = 0; col < 3; col++)
@@ -56,7 +72,6 @@ public static class SpriteLayout
         if (fillFromBottom) FillUp(quads, origin.Y + size.Y * fill);
         else Fill(quads, origin.X + size.X * fill);
         if (flipX || flipY) Mirror(quads, flipX, flipY);
-        return quads;
     }
 
     /// <summary>Cuts every rectangle at the local y <paramref name="edge"/>, keeping what lies below and the matching bottom of the source.</summary>

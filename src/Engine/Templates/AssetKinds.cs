@@ -2,29 +2,48 @@ namespace Taleth.Engine;
 
 /// <summary>
 /// Asset references in templates: a text "kind:name" (for example "sprite:hero/idle") set on a
-/// field of the kind's type. Each kind registers how its assets are loaded.
+/// field of the kind's type. Each kind registers how its assets are loaded; the registry belongs
+/// to one boot, which starts it with the engine's own kinds.
 /// </summary>
 public static class AssetKinds
 {
     sealed record Kind(string Prefix, Type Type, Func<string, object?> Load);
 
-    static readonly Dictionary<Type, Kind> s_byType = new();
+    sealed class Registry
+    {
+        public readonly Dictionary<Type, Kind> ByType = new();
+    }
+
+    static Dictionary<Type, Kind> ByType => Runtime.ForBoot<Registry>().ByType;
 
     public static void Register<T>(string prefix, Func<string, T?> load) where T : class
     {
-        lock (s_byType) s_byType[typeof(T)] = new Kind(prefix, typeof(T), name => load(name));
+        var byType = ByType;
+        lock (byType) byType[typeof(T)] = new Kind(prefix, typeof(T), name => load(name));
+    }
+
+    /// <summary>The kinds the engine reads itself, all registered by the boot so none depends on load order.</summary>
+    internal static void RegisterBuiltIn()
+    {
+        SpriteAssets.RegisterKinds();
+        SkeletonAssets.RegisterKind();
+        MaterialAssets.RegisterKind();
+        TextAssets.RegisterKind();
+        AudioClips.RegisterAssetKind();
     }
 
     internal static bool IsAssetType(Type type)
     {
-        lock (s_byType) return s_byType.ContainsKey(type);
+        var byType = ByType;
+        lock (byType) return byType.ContainsKey(type);
     }
 
     /// <summary>Loads the asset a reference names; answers why not when it cannot.</summary>
     internal static object? Load(Type type, string reference, out string? problem)
     {
         Kind? kind;
-        lock (s_byType) s_byType.TryGetValue(type, out kind);
+        var byType = ByType;
+        lock (byType) byType.TryGetValue(type, out kind);
         problem = null;
         if (kind is null)
         {

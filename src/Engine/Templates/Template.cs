@@ -7,12 +7,13 @@ namespace Taleth.Engine;
 /// </summary>
 public sealed class Template
 {
-    internal Template(string resourcePath, TemplateNode root, int slotCount, IReadOnlyDictionary<string, TemplateSlot> paths)
+    internal Template(string resourcePath, TemplateNode root, int slotCount, IReadOnlyDictionary<string, TemplateSlot> paths, IReadOnlyList<string> deepestChain)
     {
         ResourcePath = resourcePath;
         Root = root;
         SlotCount = slotCount;
         Paths = paths;
+        DeepestChain = deepestChain;
     }
 
     public string ResourcePath { get; }
@@ -21,6 +22,12 @@ public sealed class Template
 
     /// <summary>Objects built by one instance, those of placed templates included.</summary>
     internal int SlotCount { get; }
+
+    /// <summary>
+    /// The longest line of placements from this template down, this one first: as many templates
+    /// as building an instance nests (one for a template that places none).
+    /// </summary>
+    internal IReadOnlyList<string> DeepestChain { get; }
 
     /// <summary>Every object by its path from the root ("" for the root), placed ones included.</summary>
     internal IReadOnlyDictionary<string, TemplateSlot> Paths { get; }

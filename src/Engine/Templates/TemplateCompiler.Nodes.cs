@@ -8,7 +8,10 @@ namespace Taleth.Engine;
 /// template: its own keys, components and children edit the placed tree. A component of a type
 /// the placed object has overrides that component's fields; any other is added. A child named like
 /// a child of the placed object edits that child (without a "template" of its own); any other is
-/// appended. A template that places itself, directly or through others, is a fault naming the chain.
+/// appended. A template that places itself, directly or through others, is a fault naming the chain;
+/// so are placements nested deeper than <see cref="MaxNesting"/>, and a tree of more than
+/// <see cref="MaxObjects"/> objects (a template placing another twice, which places another twice,
+/// doubles at every level).
 /// </summary>
 internal sealed partial class TemplateCompiler
 {
@@ -27,6 +30,7 @@ internal sealed partial class TemplateCompiler
         CheckKeys(json, jsonPath);
         if (json.ContainsKey("template")) return ReadPlacement(json, jsonPath, parentPath);
         var node = new TemplateNode { Index = m_slots++, Name = json.ReadString("name", "Object") };
+        if (TooMany(0, jsonPath)) return node;
         node.Path = ChildPath(parentPath, node.Name);
         var slot = new TemplateSlot(node.Index);
         m_byPath.TryAdd(node.Path, slot);
@@ -44,19 +48,41 @@ internal sealed partial class TemplateCompiler
     {
         var resource = JsonRead.AsString(json["template"]);
         var placed = LoadPlaced(resource, jsonPath + ".template");
-        if (placed is null)
+        // The template will not load; an empty slot keeps the rest of the file checkable.
+        if (placed is null) return EmptySlot(json, parentPath);
+        if (placed.DeepestChain.Count >= MaxNesting)
         {
-            // The template will not load; an empty slot keeps the rest of the file checkable.
-            var empty = new TemplateNode { Index = m_slots++, Name = json.ReadString("name", "Object") };
-            empty.Path = ChildPath(parentPath, empty.Name);
-            return empty;
+            Fault(jsonPath + ".template", resource, $"templates nest more than {MaxNesting} deep: {string.Join(" → ", placed.DeepestChain.Prepend(m_file))}");
+            return EmptySlot(json, parentPath);
         }
+        if (TooMany(placed.SlotCount, jsonPath)) return EmptySlot(json, parentPath);
+        if (placed.DeepestChain.Count > m_deepestPlaced.Count) m_deepestPlaced = placed.DeepestChain;
         var node = new TemplateNode { Index = m_slots, Placed = placed, Name = json.ReadString("name", placed.Name) };
         m_slots += placed.SlotCount;
         node.Path = ChildPath(parentPath, node.Name);
         foreach (var (path, slot) in placed.Paths) m_byPath.TryAdd(Join(node.Path, path), new TemplateSlot(node.Index + slot.Index, slot.Types));
         ReadEdit(node, json, jsonPath, placedPath: "", node.Path);
         return node;
+    }
+
+    TemplateNode EmptySlot(JsonObject json, string? parentPath)
+    {
+        var empty = new TemplateNode { Index = m_slots++, Name = json.ReadString("name", "Object") };
+        empty.Path = ChildPath(parentPath, empty.Name);
+        return empty;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="more"/> objects on top of those read so far pass <see cref="MaxObjects"/>;
+    /// said once per file, and the file stops growing.
+    /// </summary>
+    bool TooMany(int more, string jsonPath)
+    {
+        if (m_tooMany) return true;
+        if ((long)m_slots + more <= MaxObjects) return false;
+        m_tooMany = true;
+        Fault(jsonPath, m_file, $"the template would make more than {MaxObjects} objects");
+        return true;
     }
 
     /// <summary>Reads the changes to the placed object at <paramref name="placedPath"/> (a path inside the placed template).</summary>
@@ -99,6 +125,11 @@ internal sealed partial class TemplateCompiler
         if (Runtime.Resources.PlacementChain(resource) is { } chain)
         {
             Fault(jsonPath, resource, "the template places itself: " + chain);
+            return null;
+        }
+        if (Runtime.Resources.CompilingDepth >= MaxNesting)
+        {
+            Fault(jsonPath, resource, $"templates nest more than {MaxNesting} deep: {Runtime.Resources.CompilingChain(resource)}");
             return null;
         }
         var placed = Runtime.Resources.LoadTemplate(resource);

@@ -16,6 +16,17 @@ internal sealed partial class TemplateCompiler
     readonly Dictionary<string, TemplateSlot> m_byPath = new(StringComparer.Ordinal);
     readonly List<Declaration> m_declarations = new();
     int m_slots;
+    IReadOnlyList<string> m_deepestPlaced = Array.Empty<string>();
+    bool m_tooMany;
+
+    /// <summary>How many templates may nest inside one another, the placing one counted.</summary>
+    public const int MaxNesting = 16;
+
+    /// <summary>The most objects one instance may make, those of placed templates included.</summary>
+    public const int MaxObjects = 10_000;
+
+    /// <summary>The most components one object may carry.</summary>
+    public const int MaxComponents = 64;
 
     TemplateCompiler(string file) => m_file = file;
 
@@ -56,7 +67,7 @@ internal sealed partial class TemplateCompiler
         var declared = new List<(TemplateComponent, JsonObject, string)>();
         foreach (var declaration in m_declarations) DeclareComponents(declaration, declared);
         foreach (var (component, componentJson, path) in declared) ReadFields(component, componentJson, path);
-        return new Template(resourcePath, root, m_slots, m_byPath);
+        return new Template(resourcePath, root, m_slots, m_byPath, m_deepestPlaced.Prepend(resourcePath).ToArray());
     }
 
     void Fault(string jsonPath, string name, string problem) => m_faults.Add(new TemplateFault(m_file, jsonPath, name, problem));
@@ -68,6 +79,11 @@ internal sealed partial class TemplateCompiler
         if (components is not JsonArray array)
         {
             Fault(jsonPath + ".components", "components", "expected an array");
+            return;
+        }
+        if (slot.Types.Count + array.Count > MaxComponents)
+        {
+            Fault(jsonPath + ".components", "components", $"more than {MaxComponents} components on one object");
             return;
         }
         for (int i = 0; i < array.Count; i++)

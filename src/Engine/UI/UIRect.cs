@@ -34,7 +34,12 @@ public class UIRect : Component, IAlpha, IDrawSize
             float alpha = 1f;
             for (var t = Transform; t is not null; t = t.Parent)
             {
-                foreach (var rect in t.SceneObject.GetComponents<UIRect>()) alpha *= rect.m_alpha;
+                // Read in place: this runs for every widget drawn, every frame.
+                var components = t.SceneObject.Components;
+                for (int i = 0; i < components.Count; i++)
+                {
+                    if (components[i] is UIRect { IsDestroyed: false } rect) alpha *= rect.m_alpha;
+                }
             }
             return alpha;
         }

@@ -10,6 +10,8 @@ public sealed class GameMGR : OurMGR<GameMGR>
     public const int k_patch = 2;
     public const int k_platform = (int)PlatformType.AndroidStore;
 
+    static readonly NoticeText s_sceneMissing = new("text_scene_missing", "The scene {0} could not be loaded: a file of the game is missing or damaged (see taleth.log).");
+
     float m_accelerate = 1f;
     bool m_firstTitle = true;
     readonly OurLog m_log = new();
@@ -78,6 +80,13 @@ public sealed class GameMGR : OurMGR<GameMGR>
         }
         Runtime.Time.TimeScale = time;
     }
+
+    // A scene that cannot be loaded leaves the one before it on screen; the player is told why nothing happens.
+    protected override void Awake() => Runtime.Scenes.SceneFailed += ReportMissingScene;
+
+    protected override void OnDestroy() => Runtime.Scenes.SceneFailed -= ReportMissingScene;
+
+    static void ReportMissingScene(string sceneName) => SystemError.Report(s_sceneMissing.Format(sceneName));
 
     public void LoadScene(string sceneName) => Runtime.Scenes.LoadScene(sceneName);
 

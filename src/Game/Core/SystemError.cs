@@ -11,19 +11,33 @@ public static class SystemError
     const int k_named = 3;
 
     static readonly NoticeText s_more = new("text_system_error_more", "… and {0} more ({1} in all; see taleth.log)");
-    static readonly List<string> s_held = new();
-    static int s_heldCount;
-    static int s_depth;
 
-    public static event Action<string>? Reported;
+    /// <summary>What one boot holds: a burst left open or a listener of an earlier boot never reaches the next.</summary>
+    sealed class State
+    {
+        public readonly List<string> Held = new();
+        public int HeldCount;
+        public int Depth;
+        public Action<string>? Reported;
+    }
+
+    static State Current => Runtime.ForBoot<State>();
+
+    /// <summary>Every report of this boot, as it is made; listeners are dropped when the engine boots again.</summary>
+    public static event Action<string>? Reported
+    {
+        add => Current.Reported += value;
+        remove => Current.Reported -= value;
+    }
 
     public static void Report(string message)
     {
         Note(message);
-        if (s_depth > 0)
+        var state = Current;
+        if (state.Depth > 0)
         {
-            if (s_held.Count < k_named) s_held.Add(message);
-            s_heldCount++;
+            if (state.Held.Count < k_named) state.Held.Add(message);
+            state.HeldCount++;
             return;
         }
         Show(message);
@@ -33,24 +47,26 @@ public static class SystemError
     public static void Note(string message)
     {
         Runtime.Log.Warning(message);
-        Reported?.Invoke(message);
+        Current.Reported?.Invoke(message);
     }
 
     /// <summary>Holds the boxes of the reports made until the answer is disposed, then shows them as one.</summary>
     public static IDisposable Group()
     {
-        s_depth++;
-        return new Burst();
+        var state = Current;
+        state.Depth++;
+        return new Burst(state);
     }
 
-    static void Release()
+    static void Release(State state)
     {
-        if (--s_depth > 0 || s_heldCount == 0) return;
-        var message = string.Join("\n", s_held);
-        if (s_heldCount > s_held.Count) message += "\n" + s_more.Format(s_heldCount - s_held.Count, s_heldCount);
-        s_held.Clear();
-        s_heldCount = 0;
-        Show(message);
+        if (--state.Depth > 0 || state.HeldCount == 0) return;
+        var message = string.Join("\n", state.Held);
+        if (state.HeldCount > state.Held.Count) message += "\n" + s_more.Format(state.HeldCount - state.Held.Count, state.HeldCount);
+        state.Held.Clear();
+        state.HeldCount = 0;
+        // A burst that outlived its boot shows nothing in the next one.
+        if (state == Current) Show(message);
     }
 
     static void Show(string message)
@@ -60,13 +76,16 @@ public static class SystemError
 
     sealed class Burst : IDisposable
     {
+        readonly State m_state;
         bool m_done;
+
+        public Burst(State state) => m_state = state;
 
         public void Dispose()
         {
             if (m_done) return;
             m_done = true;
-            Release();
+            Release(m_state);
         }
     }
 }

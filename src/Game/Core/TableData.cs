@@ -10,22 +10,45 @@ public sealed class TableData
     readonly Dictionary<TableType, OrderedDictionary<int, OurTable>> m_dicTable = new();
     readonly Dictionary<TableType, OrderedDictionary<int, OrderedDictionary<int, OurGroupTable>>> m_dicGroupTable = new();
 
-    public void Add(TableType type, OurTable record)
+    /// <summary>Files a record; false (reported) when its ID is taken, and the first one stays.</summary>
+    public bool Add(TableType type, OurTable record)
     {
-        if (record is OurGroupTable grouped)
-        {
-            Add(type, grouped);
-            return;
-        }
+        if (record is OurGroupTable grouped) return Add(type, grouped);
         if (!m_dicTable.TryGetValue(type, out var table)) m_dicTable[type] = table = new();
-        if (!table.TryAdd(record.ID, record)) SystemError.Report("ID Conflict : " + record.ID);
+        if (table.TryAdd(record.ID, record)) return true;
+        SystemError.Report("ID Conflict : " + record.ID);
+        return false;
     }
 
-    public void Add(TableType type, OurGroupTable record)
+    public bool Add(TableType type, OurGroupTable record)
     {
         if (!m_dicGroupTable.TryGetValue(type, out var groups)) m_dicGroupTable[type] = groups = new();
         if (!groups.TryGetValue(record.GroupID, out var group)) groups.Add(record.GroupID, group = new());
-        if (!group.TryAdd(record.ID, record)) SystemError.Report("ID Conflict : " + record.ID);
+        if (group.TryAdd(record.ID, record)) return true;
+        SystemError.Report("ID Conflict : " + record.ID);
+        return false;
+    }
+
+    /// <summary>The single record, or null without a report (for checks that report in their own words).</summary>
+    public OurTable? Find(TableType type, int id)
+        => m_dicTable.TryGetValue(type, out var table) && table.TryGetValue(id, out var record) ? record : null;
+
+    /// <summary>A whole single table, or null without a report.</summary>
+    public IReadOnlyDictionary<int, OurTable>? FindDic(TableType type) => m_dicTable.TryGetValue(type, out var table) ? table : null;
+
+    /// <summary>One group, or null without a report.</summary>
+    public IReadOnlyDictionary<int, OurGroupTable>? FindGroup(TableType type, int groupID)
+        => m_dicGroupTable.TryGetValue(type, out var groups) && groups.TryGetValue(groupID, out var group) ? group : null;
+
+    /// <summary>The record with this ID from the first group that holds it, or null without a report.</summary>
+    public OurGroupTable? FindInAnyGroup(TableType type, int id)
+    {
+        if (!m_dicGroupTable.TryGetValue(type, out var groups)) return null;
+        foreach (var group in groups.Values)
+        {
+            if (group.TryGetValue(id, out var record)) return record;
+        }
+        return null;
     }
 
     public OurTable? Get(TableType type, int id)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 
 namespace Taleth.Game;
@@ -42,26 +43,66 @@ public sealed class TableMGR : OurMGR<TableMGR>
 
     TableData m_table = new();
     readonly List<TableData> m_chapter = new();
+    readonly List<CompiledChapter> m_compiled = new();
+    readonly List<TableRow> m_worldRows = new();
+    readonly List<ContentFault> m_faults = new();
 
     public TableData Table => m_table;
     public IReadOnlyList<TableData> Chapter => m_chapter;
 
+    /// <summary>The chapters made ready to run, element 0 for chapter 1.</summary>
+    public IReadOnlyList<CompiledChapter> Compiled => m_compiled;
+
+    /// <summary>The world records with their places in the file.</summary>
+    public IReadOnlyList<TableRow> WorldRows => m_worldRows;
+
+    /// <summary>What the last load found wrong in the tables; each was reported once.</summary>
+    public IReadOnlyList<ContentFault> Faults => m_faults;
+
     /// <summary>The tables of the game state's chapter, chosen anew at each access; null (reported) when there is none.</summary>
     public TableData? CurChapter => ChapterTables(SaveMGR.Instance.GameStorage?.GameBind.Chapter ?? 0);
+
+    /// <summary>The compiled chapter of the game state, chosen as <see cref="CurChapter"/> is; null (reported) when there is none.</summary>
+    public CompiledChapter? CurCompiled
+    {
+        get
+        {
+            int chapter = SaveMGR.Instance.GameStorage?.GameBind.Chapter ?? 0;
+            if (chapter > 0 && chapter <= m_compiled.Count) return m_compiled[chapter - 1];
+            SystemError.Report("CurChapter");
+            return null;
+        }
+    }
 
     /// <summary>Reads every table; the reports of the whole load share one message box.</summary>
     public override void Init()
     {
         base.Init();
+        // A second read (a reload) replaces everything the first one filed.
+        m_table = new TableData();
+        m_chapter.Clear();
+        m_compiled.Clear();
+        m_worldRows.Clear();
+        m_faults.Clear();
         using var burst = SystemError.Group();
         LoadTable();
         LoadChapter();
+        foreach (var fault in m_faults)
+        {
+            if (!fault.Told) SystemError.Report(fault.ToString());
+        }
     }
 
     void LoadTable()
     {
         var file = new TableFile(k_worldFile, s_worldForms);
-        Load(m_table, k_worldPath, file.FileName, file.Form);
+        var asset = Runtime.Resources.LoadText(string.Format("{0}{1}", k_worldPath, file.FileName));
+        if (asset is null)
+        {
+            SystemError.Report("Load()");
+            return;
+        }
+        Load(m_table, asset, file.Form, m_worldRows, m_faults);
     }
 
     void LoadChapter()
@@ -72,21 +113,12 @@ public sealed class TableMGR : OurMGR<TableMGR>
             var asset = Runtime.Resources.LoadText(string.Format(k_chapterPath, file.FileName, n), reportMissing: false);
             if (asset is null) break;
             var data = new TableData();
-            Load(data, asset, file.Form);
+            var rows = new List<TableRow>();
+            Load(data, asset, file.Form, rows, m_faults);
             m_chapter.Add(data);
+            m_compiled.Add(ChapterCompiler.Compile(n, asset.Name + ".json", data, rows, m_table, m_faults));
         }
         GameMGR.Instance.Log.Add("Chapter count : " + m_chapter.Count);
-    }
-
-    void Load(TableData data, string filePath, string fileName, TableForm[] forms)
-    {
-        var asset = Runtime.Resources.LoadText(string.Format("{0}{1}", filePath, fileName));
-        if (asset is null)
-        {
-            SystemError.Report("Load()");
-            return;
-        }
-        Load(data, asset, forms);
     }
 
     /// <summary>
@@ -94,12 +126,15 @@ public sealed class TableMGR : OurMGR<TableMGR>
     /// document itself (syntax, a key given twice, a bad escape, a number no double holds) is found
     /// before anything is filed and reported as "Load()", with where it stands in the log.
     /// </summary>
-    internal static void Load(TableData data, TextAsset asset, TableForm[] forms)
+    internal static void Load(TableData data, TextAsset asset, TableForm[] forms, List<TableRow>? rows = null, List<ContentFault>? faults = null)
     {
+        var file = asset.Name + ".json";
         var root = JsonRead.TryParse(asset.Text, out var error) as JsonObject;
         if (root?.ReadObject(asset.Name) is not { } tables)
         {
-            Runtime.Log.Warning($"Table file {asset.ResourcePath}: {error ?? $"no member \"{asset.Name}\""}");
+            var why = error ?? $"no member \"{asset.Name}\"";
+            Runtime.Log.Warning($"Table file {asset.ResourcePath}: {why}");
+            faults?.Add(new ContentFault(file, "$", asset.Name, why) { Told = true });
             SystemError.Report("Load()");
             return;
         }
@@ -108,20 +143,31 @@ public sealed class TableMGR : OurMGR<TableMGR>
             if (tables.ReadArray(form.TableName) is not { } array)
             {
                 Runtime.Log.Warning($"Table file {asset.ResourcePath}: no table \"{form.TableName}\"");
+                faults?.Add(new ContentFault(file, $"$.{asset.Name}", form.TableName, $"no table \"{form.TableName}\" (it and the tables after it are not read)") { Told = true });
                 SystemError.Report("Load()");
                 return;
             }
-            foreach (var element in array)
+            for (int i = 0; i < array.Count; i++)
             {
-                if (element is not JsonObject obj)
+                if (array[i] is not JsonObject obj)
                 {
                     Runtime.Log.Warning($"Table file {asset.ResourcePath}: an element of \"{form.TableName}\" is not an object");
+                    faults?.Add(new ContentFault(file, $"$.{form.TableName}[{i}]", form.TableName, "the record is not an object") { Told = true });
                     SystemError.Report("Load()");
                     continue;
                 }
                 var record = form.ClassType();
                 record.Init(obj);
-                data.Add(form.TableType, record);
+                if (!data.Add(form.TableType, record))
+                {
+                    faults?.Add(new ContentFault(file, $"$.{form.TableName}[{i}].iID", record.ID.ToString(CultureInfo.InvariantCulture),
+                        $"ID {record.ID} is taken{(record is OurGroupTable g ? $" in group {g.GroupID}" : "")}; the first record stays") { Told = true });
+                    continue;
+                }
+                if (rows is null) continue;
+                var row = new TableRow(file, form.TableName, i, record);
+                rows.Add(row);
+                if (faults is not null) TableEnums.Check(row, obj, faults);
             }
         }
     }

@@ -86,10 +86,25 @@ internal sealed class SaveFileKeeper
             m_standing.Add(new Standing(message));
         }
         m_pending.Clear();
+        // Asked every frame: the usual answer (nothing new to show) is found without making anything,
+        // and the lambdas that capture the scene live in a method of their own.
+        if (AnyUnshown(scene)) ShowUnshown(scene);
+    }
+
+    void ShowUnshown(OurScene scene)
+    {
         var unshown = m_standing.Where(s => s.ShownOn != scene).ToArray();
-        if (unshown.Length == 0) return;
         foreach (var standing in unshown) standing.ShownOn = scene;
         scene.CreateErrorUI(string.Join("\n", unshown.Select(s => s.Message)), () => Dismiss(unshown));
+    }
+
+    bool AnyUnshown(OurScene scene)
+    {
+        foreach (var standing in m_standing)
+        {
+            if (standing.ShownOn != scene) return true;
+        }
+        return false;
     }
 
     void Dismiss(Standing[] closed)

@@ -28,7 +28,8 @@ internal abstract class SaveShape
     /// <summary>The game file's document.</summary>
     public static readonly SaveShape Game = Object(
         (GameStorage.k_bindGame, Object(
-            (GameBind.k_iChapter, Int),
+            // A chapter the game does not have would continue into nothing.
+            (GameBind.k_iChapter, new Number(0, OurConstant.iChapterCount)),
             (GameBind.k_lstToken, ArrayOf(Text)),
             (GameBind.k_dicTendencyScore, ArrayOf(Object((GameBind.k_eTendencyType, Int), (GameBind.k_iTendencyScore, Int)))),
             (GameBind.k_eCurrentTendency, Int),

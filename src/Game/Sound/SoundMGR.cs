@@ -109,6 +109,7 @@ public sealed class SoundMGR : OurMGR<SoundMGR>
     {
         if (Game is { } game) game.GameBind.BGMSectionLoopID = -1;
         Cor.Stop(k_section);
+        m_bgmSource?.ClearSection();
     }
 
     public void PlayOneShot(string name) => PlayOneShot(GetClip(name));
@@ -117,6 +118,17 @@ public sealed class SoundMGR : OurMGR<SoundMGR>
     public void PlayOneShot(AudioClip? clip)
     {
         if (clip is not null) SoundSource.PlayOneShot(clip);
+    }
+
+    /// <summary>
+    /// Starts making the samples of the clip "Sound/{name}" in the background (a score is rendered
+    /// whole for a one-shot), so playing it later does not hold up a frame. A missing clip is
+    /// reported when it is played, not here.
+    /// </summary>
+    public void PrepareOneShot(string name)
+    {
+        var clip = m_dicCache.TryGetValue(name, out var cached) ? cached : Runtime.Resources.LoadAudioClip(string.Format(k_soundPath, name));
+        clip?.PrepareSamples();
     }
 
     public void PlaySound(string name, bool loop) => PlaySound(GetClip(name), loop, 0);
@@ -195,12 +207,14 @@ public sealed class SoundMGR : OurMGR<SoundMGR>
     }
 
     /// <summary>
-    /// Holds the BGM inside the section of the game bind's section record: once the position is at
-    /// or past the end, it goes back to the start. A record whose start is not before its end is
-    /// reported and not looped.
+    /// Holds the BGM inside the section of the game bind's section record: the source's playback
+    /// joins the section's end to its start on the exact sample, and once a frame a position found at
+    /// or past the end (reached by a seek) goes back to the start. A record whose start is not
+    /// before its end is reported and not looped.
     /// </summary>
     IEnumerator CorSectionLoop()
     {
+        m_bgmSource?.ClearSection();
         int id = Game?.GameBind.BGMSectionLoopID ?? -1;
         if (TableMGR.Instance.Table.Get(TableType.BGMSection, id) is not BGMSectionTable section) yield break;
         if (m_volumeDowning) yield return Wait.Seconds(m_fadeOutTime);
@@ -210,6 +224,7 @@ public sealed class SoundMGR : OurMGR<SoundMGR>
             yield break;
         }
         var source = BGMSource;
+        source.SetSection(section.SectionStart, section.SectionEnd);
         while (true)
         {
             if (source.Time >= section.SectionEnd) source.Time = section.SectionStart;

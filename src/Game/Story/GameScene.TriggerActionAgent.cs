@@ -10,16 +10,21 @@ public partial class GameScene
     /// own after its delay counted from the group's start, holding the mouse block while it waits.
     /// It keeps no chapter state: the current chapter is the game state's at each lookup.
     /// </summary>
-    public sealed partial class TriggerActionAgent
+    public sealed class TriggerActionAgent
     {
+        /// <summary>How deep trigger → group → trigger may nest before the chain is taken for a loop and stopped.</summary>
+        public const int k_maxDepth = 32;
+
         readonly GameScene m_par;
+        int m_depth;
+        bool m_stopping;
 
         public TriggerActionAgent(GameScene par) => m_par = par;
 
-        static GameStorage? Storage => SaveMGR.Instance.GameStorage;
-        static GameBind? Bind => Storage?.GameBind;
-        static TableData World => TableMGR.Instance.Table;
-        static TableData? CurChapter => TableMGR.Instance.CurChapter;
+        /// <summary>Each action just before it runs (tools follow the play with it).</summary>
+        public event Action<ChapterAction>? ActionRunning;
+
+        static GameBind? Bind => SaveMGR.Instance.GameStorage?.GameBind;
 
         public void ListenTrigger(ChapterTriggerType type) => ListenTrigger(type, 0, "");
 
@@ -29,75 +34,76 @@ public partial class GameScene
         public void ListenTrigger(ChapterTriggerType type, int target, string param)
         {
             if (Bind is not { Chapter: > 0 }) return;
-            if (CurChapter?.GetDic(TableType.Trigger) is not { } triggers) return;
-            foreach (var record in triggers.Values)
+            if (TableMGR.Instance.CurCompiled is not { } chapter) return;
+            if (chapter.TriggerCount == 0)
             {
-                if (record is TriggerTable trigger && trigger.TriggerType == type && trigger.TriggerTarget == target
-                    && string.Equals(trigger.TriggerParam, param, StringComparison.Ordinal))
-                {
-                    ListenAction(trigger.ActionGroupID);
-                    return;
-                }
+                // The table store's own report of an empty trigger table.
+                chapter.Tables.GetDic(TableType.Trigger);
+                return;
             }
+            if (chapter.TryFindGroup(type, target, param ?? "", out var group)) ListenAction(group);
         }
 
         /// <summary>Runs action group <paramref name="groupID"/> of the current chapter.</summary>
         public void ListenAction(int groupID)
         {
-            if (CurChapter?.GetDic(TableType.Action, groupID) is not { } group) return;
-            // Records are read-only, so a nested End that changes the chapter leaves this group's walk intact.
-            foreach (var record in group.Values)
+            if (m_stopping) return;
+            if (TableMGR.Instance.CurCompiled is not { } chapter) return;
+            if (chapter.Group(groupID) is not { } group)
             {
-                if (record is not ActionTable action) continue;
-                if (action.ActionDelay > 0) m_par.StartTask(CorExecAction(action));
-                else ExecAction(action.ActionType, action.ActionTarget, action.ActionParam);
+                SystemError.Report("None group table ID : " + groupID);
+                return;
             }
+            if (m_depth >= k_maxDepth)
+            {
+                StopLoop(chapter, groupID);
+                return;
+            }
+            m_depth++;
+            try
+            {
+                // The array is the compiled chapter's, so a nested End that changes the chapter leaves this walk intact.
+                foreach (var action in group)
+                {
+                    if (m_stopping) break;
+                    if (action.Delay > 0) m_par.StartTask(CorExecAction(action));
+                    else Run(action);
+                }
+            }
+            finally
+            {
+                if (--m_depth == 0) m_stopping = false;
+            }
+        }
+
+        /// <summary>A chain that nests this deep runs in a circle: one report, and the whole chain stops so the game goes on.</summary>
+        void StopLoop(CompiledChapter chapter, int groupID)
+        {
+            m_stopping = true;
+            SystemError.Report($"{chapter.File}: action group {groupID} was started {k_maxDepth} levels deep by triggers its own actions raise; the chain is stopped (a loop?)");
         }
 
         /// <summary>One delayed action: the mouse stays blocked while it waits in game time.</summary>
-        IEnumerator CorExecAction(ActionTable record)
+        IEnumerator CorExecAction(ChapterAction action)
         {
             var input = InputMGR.Instance;
             input.BlockMouse += 1;
-            yield return Wait.Seconds(record.ActionDelay);
+            yield return Wait.Seconds(action.Delay);
             input.BlockMouse -= 1;
-            ExecAction(record.ActionType, record.ActionTarget, record.ActionParam);
+            Run(action);
         }
 
-        /// <summary>Runs one action now; <c>None</c> and unknown kinds do nothing.</summary>
+        /// <summary>Runs one action now (an object script's step); <c>None</c> and unknown kinds do nothing.</summary>
         public void ExecAction(ChapterActionType type, int target, string param)
+            => Run(ChapterCompiler.CompileOne(type, target, param ?? "", "object script"));
+
+        /// <summary>Also run directly by the dialogue window when a choice adds a positive score (popup 999).</summary>
+        public void ActionMessagePopup(int target) => ExecAction(ChapterActionType.MessagePopup, target, "");
+
+        void Run(ChapterAction action)
         {
-            switch (type)
-            {
-                case ChapterActionType.End: ActionEnd(); break;
-                case ChapterActionType.Scenario: ActionScenario(target); break;
-                case ChapterActionType.Choice: ActionChoice(target); break;
-                case ChapterActionType.Animation: ActionAnimation(target); break;
-                case ChapterActionType.SaveToken: ActionSaveToken(target); break;
-                case ChapterActionType.CheckToken: ActionCheckToken(target); break;
-                case ChapterActionType.ChangeObjState: ActionChangeObjState(target, param); break;
-                case ChapterActionType.ChangeNpcClick: ActionChangeNpcClick(target, param); break;
-                case ChapterActionType.ExecObjState: ActionExecObjState(target, param); break;
-                case ChapterActionType.Light: ActionLight(target); break;
-                case ChapterActionType.Grayscale: ActionGrayscale(target, param); break;
-                case ChapterActionType.Glitch: ActionGlitch(target, param); break;
-                case ChapterActionType.DirectingUI: ActionDirectingUI(target, param); break;
-                case ChapterActionType.BlockCtrl: ActionBlockCtrl(target); break;
-                case ChapterActionType.BGM: ActionBGM(target, param); break;
-                case ChapterActionType.Sound: ActionSound(target, param); break;
-                case ChapterActionType.MessagePopup: ActionMessagePopup(target); break;
-                case ChapterActionType.DirectingOBJ: ActionDirectingOBJ(target, param); break;
-                case ChapterActionType.FixCamera: ActionFixCamera(target); break;
-                case ChapterActionType.CameraZoom: ActionCameraZoom(target); break;
-                case ChapterActionType.DimensionShift: ActionDimensionShift(target, param); break;
-                case ChapterActionType.Blink: ActionBlink(target); break;
-                case ChapterActionType.PriorityState: ActionPriorityState(param); break;
-                case ChapterActionType.Fog: ActionFog(target); break;
-                case ChapterActionType.Tendency: ActionTendency(target); break;
-                case ChapterActionType.BGMSection: ActionBGMSection(target); break;
-                case ChapterActionType.StopSectionLoop: ActionStopSectionLoop(); break;
-                case ChapterActionType.FixedAction: ActionFixedAction(target); break;
-            }
+            ActionRunning?.Invoke(action);
+            action.Run(m_par);
         }
     }
 }

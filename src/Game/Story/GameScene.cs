@@ -47,7 +47,6 @@ public partial class GameScene : OurScene
         // Opened without going through the menu (a test, a tool): the play-through is the game file's.
         if (SaveMGR.Instance.GameStorage is null) SaveMGR.Instance.LoadGame();
         m_triggerAction ??= new TriggerActionAgent(this);
-        RegisterReceivers();
         InitResourceHub();
         // The camera puts itself back where the game file left it, which also shows its map.
         OurCamera?.Init();
@@ -63,15 +62,6 @@ public partial class GameScene : OurScene
         SoundMGR.Instance.BeginSectionLoop();
         if (Bind is { Chapter: 0 }) StartChapter(1);
         else if (Bind is { ChapterOpening: true } opening) StartChapter(opening.Chapter);
-    }
-
-    /// <summary>Receivers of the dialogue and directing actions sit on the controller's own object.</summary>
-    void RegisterReceivers()
-    {
-        foreach (var receiver in SceneObject.GetComponents<IChapterActionReceiver>())
-        {
-            foreach (var kind in receiver.ReceivedKinds) TriggerAction.SetReceiver(kind, receiver);
-        }
     }
 
     /// <summary>The scene's texture hub, made from "Obj/resource_hub" and kept under the controller.</summary>
@@ -118,22 +108,21 @@ public partial class GameScene : OurScene
     /// </summary>
     public bool IsNextActionDialog(ChapterTriggerType type, int target)
     {
-        var chapter = TableMGR.Instance.CurChapter;
-        if (chapter?.GetDic(TableType.Trigger) is not { } triggers) return false;
-        TriggerTable? found = null;
-        foreach (var record in triggers.Values)
+        if (TableMGR.Instance.CurCompiled is not { } chapter) return false;
+        if (chapter.TriggerCount == 0)
         {
-            if (record is TriggerTable trigger && trigger.TriggerType == type && trigger.TriggerTarget == target && trigger.TriggerParam.Length == 0)
-            {
-                found = trigger;
-                break;
-            }
+            chapter.Tables.GetDic(TableType.Trigger);
+            return false;
         }
-        if (found is null || found.ActionGroupID == 0) return false;
-        if (chapter.GetDic(TableType.Action, found.ActionGroupID) is not { } group) return false;
-        foreach (var record in group.Values)
+        if (!chapter.TryFindGroup(type, target, "", out var groupID) || groupID == 0) return false;
+        if (chapter.Group(groupID) is not { } group)
         {
-            if (record is ActionTable { ActionType: ChapterActionType.Scenario or ChapterActionType.Choice, ActionDelay: <= 0 }) return true;
+            SystemError.Report("None group table ID : " + groupID);
+            return false;
+        }
+        foreach (var action in group)
+        {
+            if (action is ChapterAction.ScenarioAction or ChapterAction.ChoiceAction && action.Delay <= 0) return true;
         }
         return false;
     }

@@ -38,7 +38,7 @@ public sealed partial class DialogUI
                 if (m_parent.GetListItem() is not { } item) return;
                 m_keyOrder.Add(choice.ID);
                 item.ActivateButton(choice.ID, OptionText(m_keyOrder.Count, choice.MessageKey));
-                item.SetChargeMode(choice.TendencyType != TendencyType.None);
+                SetChargeMode(item, choice.TendencyType);
                 item.SetUsed(Game?.IsTableChoice(choice.ID) == true);
                 offset = PlaceOption(item, offset);
             }

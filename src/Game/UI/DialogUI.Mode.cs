@@ -117,13 +117,20 @@ public sealed partial class DialogUI
 
         /// <summary>
         /// A choice that gained points: the note of popup 999, the side light in the tendency's
-        /// colour and the chime.
+        /// colour and the sting.
         /// </summary>
         protected static void RewardTendency(GameScene scene, TendencyType type)
         {
             scene.TriggerAction.ActionMessagePopup((int)MessagePopupTable.Type.TendencyScoreObtain);
             if (scene.CreateUI(k_sidelight) is SidelightUI sidelight) sidelight.ExecEffect(type);
             SoundMGR.Instance.PlayOneShot(k_tendencySound);
+        }
+
+        /// <summary>Shows an option as a held one when it moves a tendency, and makes ready the sting its completion plays.</summary>
+        protected static void SetChargeMode(DialogItemUI item, TendencyType type)
+        {
+            item.SetChargeMode(type != TendencyType.None);
+            if (type != TendencyType.None) SoundMGR.Instance.PrepareOneShot(k_tendencySound);
         }
 
         /// <summary>Lays an option out below the ones before it; answers the offset for the next.</summary>

@@ -36,7 +36,7 @@ public sealed partial class DialogUI
                 if (m_parent.GetListItem() is not { } item) return;
                 var option = options[i];
                 item.ActivateButton(i, OptionText(i + 1, option.MessageKey));
-                item.SetChargeMode(option.TendencyType != TendencyType.None);
+                SetChargeMode(item, option.TendencyType);
                 item.SetUsed(Game?.IsObjChoice(step!.AccessRoute, i) == true);
                 offset = PlaceOption(item, offset);
             }

@@ -76,6 +76,10 @@ public sealed partial class DialogUI : OurUI, IDialogPopup
     bool IsShown => SceneObject.ActiveInHierarchy;
 
     /// <summary>Once, after creation: the extra buttons wait until the player has reached an ending.</summary>
+    public void PlayScenario(int groupID) => ScenarioMode?.Activate(groupID);
+
+    public void OfferChoice(int groupID) => ChoiceMode?.Activate(groupID);
+
     public void Initialize()
     {
         m_scroll?.View?.Panel?.SceneObject.GetComponent<UIAnchor>()?.UpdateAnchors();

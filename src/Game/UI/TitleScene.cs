@@ -62,6 +62,7 @@ public sealed partial class TitleScene : OurScene
             TableMGR.Instance.Init();
             SaveMGR.Instance.Init();
             InitLocalization();
+            foreach (var fault in ContentCheck.TextsAtLoad()) SystemError.Report(fault.ToString());
         }
         RestoreScreen();
         CourseLogo();

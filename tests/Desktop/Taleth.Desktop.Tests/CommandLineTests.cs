@@ -35,6 +35,16 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--new-game", DirectStart.Mode.NewGame)]
+    [InlineData("--continue", DirectStart.Mode.Continue)]
+    public void Bench_render_with_a_start_times_the_game_itself(string start, DirectStart.Mode mode)
+    {
+        var options = CommandLine.Parse(new[] { "--bench-render", "600", start }, out _)!;
+        Assert.Equal((600, mode), (options.BenchFrames, options.Start));
+        Assert.Null(options.Demo);
+    }
+
+    [Theory]
     [InlineData(10.0, "--bench-idle", "10")]
     [InlineData(2.5, "--bench-idle", "2.5", "--demo", "all", "--fullscreen")]
     public void Bench_idle_takes_seconds_and_goes_with_the_other_options(double seconds, params string[] args)
@@ -63,6 +73,10 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData("--data-dir needs a folder", "--data-dir")]
     [InlineData("--data-dir needs a folder", "--data-dir", "--windowed")]
+    [InlineData("--data-dir needs a folder, not an empty name", "--data-dir", "")]
+    [InlineData("--data-dir needs a folder, not an empty name", "--data-dir", "  ")]
+    // How a folder name with a byte that is not UTF-8 arrives.
+    [InlineData("--data-dir names a folder that is not valid UTF-8; the game cannot open it by that name", "--data-dir", "/tmp/saves-\uFFFD")]
     [InlineData("--frames needs a whole number above 0", "--frames", "-3")]
     [InlineData("--frames needs a whole number above 0", "--frames", "2.5")]
     [InlineData("--bench-render needs a whole number of frames above 0", "--bench-render", "0")]

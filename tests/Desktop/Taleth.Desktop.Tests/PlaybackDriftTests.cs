@@ -1,3 +1,4 @@
+using Taleth.Engine;
 using Xunit;
 
 namespace Taleth.Desktop.Tests;

@@ -130,6 +130,17 @@ public sealed class SmokeTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_sound_device_the_music_streams_into_nothing_at_real_time_pace()
+    {
+        // The busy scene plays the title's score from its first frame.
+        var result = Run("--bench-idle", "2", "--demo", "none", "--audio", "null");
+        Assert.Equal(0, result.ExitCode);
+        var pace = double.Parse(System.Text.RegularExpressions.Regex.Match(result.Output, @"(?m)^audio_streamed_s_per_s: (\d+\.\d\d)$").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(pace, 0.8, 1.2);
+        Assert.DoesNotContain("no audio device", result.Output);
+    }
+
+    [Fact]
     public void Bench_start_prints_the_time_to_the_first_frame()
     {
         var result = Run("--bench-start");

@@ -5,8 +5,8 @@ using Taleth.Tests.Story;
 namespace Taleth.Tests.Dialog;
 
 /// <summary>
-/// The story fixture with the shipped dialogue window, its items, popups and side light, and the
-/// game's own dialogue receivers on the controller instead of the recording probe.
+/// The story fixture with the shipped dialogue window, its items, popups and side light, and a
+/// controller without the recording probe.
 /// </summary>
 public sealed class DialogFixture : IDisposable
 {
@@ -14,9 +14,7 @@ public sealed class DialogFixture : IDisposable
     {
       "name": "GameScene",
       "components": [
-        { "type": "RecordingGameScene", "m_tranUI": "@UI", "m_tranObj": "@Obj", "m_tranDim": "@Dim", "m_tranDir": "@Dir" },
-        { "type": "DialogActionReceiver" },
-        { "type": "DialogMessagePopupReceiver" }
+        { "type": "RecordingGameScene", "m_tranUI": "@UI", "m_tranObj": "@Obj", "m_tranDim": "@Dim", "m_tranDir": "@Dir" }
       ],
       "children": [
         { "name": "UI", "layer": "UI", "components": [ { "type": "UIRoot" } ] },
@@ -31,7 +29,7 @@ public sealed class DialogFixture : IDisposable
     {
         "UI/dialog.json", "UI/dialog_item.json", "UI/sidelight.json", "UI/message_note.json", "UI/history.json",
         "UI/tendency.json", "Sprites/portrait/hero.txt", "Sprites/portrait/girl.txt", "Sprites/portrait/voice.txt",
-        "Sprites/ui/dialog_arrow.txt", "Sprites/ui/dialog_pass.txt", "Sound/type.json", "Sound/tendency_1.json",
+        "Sprites/ui/dialog_arrow.txt", "Sprites/ui/dialog_pass.txt", "Sound/type.json", "Music/tendency_1.mid",
     };
 
     /// <summary>Hero, girl and voice, with portraits for the hero and the girl.</summary>
@@ -48,7 +46,7 @@ public sealed class DialogFixture : IDisposable
     {
         Story = new StoryFixture();
         var shipped = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (var file in s_shipped) Engine.WriteContent(file, File.ReadAllText(Path.Combine(shipped, file)));
+        foreach (var file in s_shipped) Engine.CopyContent(file, shipped);
         Engine.WriteContent("Scenes/game.json", k_scene);
         World();
     }

@@ -5,9 +5,9 @@ using Taleth.Tests.Story;
 namespace Taleth.Tests.Directing;
 
 /// <summary>
-/// The story fixture's two rooms and characters with a game camera, the directing receiver on the
-/// controller (the probe before it keeps the dialogue and popup kinds, so a chapter can report back
-/// through a <c>MessagePopup</c> action), and stage and window templates written by the test.
+/// The story fixture's two rooms and characters with a game camera, the probe on the controller
+/// (a chapter reports back through a <c>MessagePopup</c> action, which the probe records; popups
+/// 5, 7 and 8 are plain notes), and stage and window templates written by the test.
 /// </summary>
 public sealed class DirectingFixture : IDisposable
 {
@@ -17,8 +17,7 @@ public sealed class DirectingFixture : IDisposable
       "components": [
         { "type": "RecordingGameScene", "m_tranUI": "@UI", "m_tranObj": "@Obj", "m_tranDim": "@Dim", "m_tranDir": "@Dir",
           "m_camera": "@Obj/Camera#OurCamera" },
-        { "type": "ReceiverProbe" },
-        { "type": "DirectingActionReceiver" }
+        { "type": "ReceiverProbe", "m_dialogueOnly": true }
       ],
       "children": [
         { "name": "UI", "layer": "UI", "components": [ { "type": "UIRoot" } ] },
@@ -34,7 +33,9 @@ public sealed class DirectingFixture : IDisposable
     public DirectingFixture()
     {
         Story = new StoryFixture();
-        Story.Rooms();
+        Story.Rooms(("message_popup", StoryFixture.Rows(
+            """{ "iID": 5, "strPopupName": "note" }""", """{ "iID": 7, "strPopupName": "note" }""", """{ "iID": 8, "strPopupName": "note" }""")));
+        Engine.WriteContent("UI/note.json", """{ "name": "note", "components": [ { "type": "MessageUI" } ] }""");
         Engine.WriteContent("Scenes/game.json", k_scene);
     }
 

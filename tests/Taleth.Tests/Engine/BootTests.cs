@@ -42,4 +42,21 @@ public sealed class BootTests
         Assert.Equal("Hi", Taleth.Engine.Localization.Get("hello"));
         Assert.NotSame(firstDot, SpriteAssets.LoadSprite("dot"));
     }
+
+    sealed class ProbeAsset;
+
+    [Fact]
+    public void Asset_kinds_belong_to_the_boot_which_starts_with_every_kind_of_the_engine()
+    {
+        using (TestEngine.WithTempContent())
+        {
+            AssetKinds.Register("probe", _ => new ProbeAsset());
+            Assert.True(AssetKinds.IsAssetType(typeof(ProbeAsset)));
+        }
+
+        using var second = TestEngine.WithTempContent();
+        Assert.False(AssetKinds.IsAssetType(typeof(ProbeAsset)));
+        foreach (var type in new[] { typeof(Sprite), typeof(Texture2D), typeof(SkeletonData), typeof(Material), typeof(TextAsset), typeof(AudioClip) })
+            Assert.True(AssetKinds.IsAssetType(type), type.Name);
+    }
 }

@@ -173,4 +173,49 @@ public sealed class TemplatePlacementTests : IDisposable
         Assert.Contains(m_engine.Log, l => l.Contains("$.children[0].components[0]") && l.Contains("'m_nmber'"));
         Assert.Contains(m_engine.Log, l => l.Contains("$.children[0].children[0]") && l.Contains("'colour'"));
     }
+    /// <summary>Level i places level i + 1 <paramref name="fanOut"/> times; the last level places nothing.</summary>
+    void Levels(int count, int fanOut)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var children = i == count - 1 ? "" : string.Join(", ", Enumerable.Repeat($$"""{ "template": "Obj/t{{i + 1}}" }""", fanOut));
+            m_engine.WriteContent($"Obj/t{i}.json", $$"""{ "name": "t{{i}}", "children": [ {{children}} ] }""");
+        }
+    }
+
+    [Theory]
+    [InlineData(4000, 1, "top down", "templates nest more than 16 deep: Obj/t0 → Obj/t1 → ")]
+    [InlineData(4000, 1, "bottom up", "templates nest more than 16 deep: ")]
+    [InlineData(15, 2, "top down", "the template would make more than 10000 objects")]
+    public void Deep_chains_and_doubling_placements_are_refused_with_a_report(int count, int fanOut, string order, string problem)
+    {
+        Levels(count, fanOut);
+        // Bottom up, each level is already compiled (and short) when the one above places it.
+        if (order == "bottom up")
+        {
+            for (int i = count - 1; i > 0; i--) Runtime.Resources.LoadTemplate($"Obj/t{i}");
+        }
+        Assert.Null(Runtime.Resources.Instantiate("Obj/t0"));
+        Assert.Contains(m_engine.Log, l => l.Contains(problem));
+    }
+
+    [Fact]
+    public void Sixteen_nested_templates_and_ten_thousand_objects_still_load()
+    {
+        Levels(16, 1);
+        var chain = Runtime.Resources.Instantiate("Obj/t0");
+        Assert.True(chain is not null, string.Join("\n", m_engine.Log));
+        var objects = string.Join(", ", Enumerable.Repeat("""{ "name": "o" }""", 9_999));
+        m_engine.WriteContent("Obj/wide.json", $$"""{ "name": "wide", "children": [ {{objects}} ] }""");
+        Assert.Equal(9_999, Runtime.Resources.Instantiate("Obj/wide")!.Transform.Children.Count);
+    }
+
+    [Fact]
+    public void An_object_with_more_components_than_any_needs_is_refused()
+    {
+        var labels = string.Join(", ", Enumerable.Repeat("""{ "type": "Probe" }""", 19_000));
+        m_engine.WriteContent("Obj/labels.json", $$"""{ "name": "labels", "components": [ {{labels}} ] }""");
+        Assert.Null(Runtime.Resources.LoadTemplate("Obj/labels"));
+        Assert.Contains(m_engine.Log, l => l.Contains("more than 64 components on one object"));
+    }
 }

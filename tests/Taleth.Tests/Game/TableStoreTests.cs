@@ -105,7 +105,7 @@ public sealed class TableStoreTests : IDisposable
     {
         World();
         m_engine.WriteContent("Json/Chapter/chapter_1.json", """
-        { "chapter_1": { "trigger": [ { "iID": 1 } ], "action": [ { "iID": 1, "iGroupID": 1 } ],
+        { "chapter_1": { "trigger": [ { "iID": 1, "iActionGroupID": 1 } ], "action": [ { "iID": 1, "iGroupID": 1 } ],
                          "scenario": [ { "iID": 1, "iGroupID": 1 } ], "animation": [ { "iID": 1 } ] } }
         """);
         var tables = Load();
@@ -123,9 +123,9 @@ public sealed class TableStoreTests : IDisposable
     public void Chapters_stop_at_the_first_missing_number()
     {
         World();
-        Chapter(1, ("trigger", """{ "iID": 11 }"""));
-        Chapter(2, ("trigger", """{ "iID": 22 }"""));
-        Chapter(4, ("trigger", """{ "iID": 44 }"""));
+        Chapter(1, ("trigger", """{ "iID": 11 }"""), ("action", """{ "iID": 1 }"""));
+        Chapter(2, ("trigger", """{ "iID": 22 }"""), ("action", """{ "iID": 1 }"""));
+        Chapter(4, ("trigger", """{ "iID": 44 }"""), ("action", """{ "iID": 1 }"""));
         var tables = Load();
 
         Assert.Equal(2, tables.Chapter.Count);
@@ -165,7 +165,7 @@ public sealed class TableStoreTests : IDisposable
     public void A_broken_world_file_reports_load_and_leaves_the_world_empty(string text)
     {
         m_engine.WriteContent("Json/appear.json", text);
-        Chapter(1, ("trigger", """{ "iID": 1 }"""));
+        Chapter(1, ("trigger", """{ "iID": 1 }"""), ("action", """{ "iID": 1 }"""));
         var tables = Load();
 
         Assert.Equal(new[] { "Load()" }, m_reports);

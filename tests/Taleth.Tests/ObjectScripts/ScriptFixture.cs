@@ -62,8 +62,8 @@ public sealed class ScriptFixture : IDisposable
     public void ShippedDialog()
     {
         var shipped = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (var file in new[] { "UI/dialog.json", "UI/dialog_item.json", "UI/sidelight.json", "UI/message_note.json", "Sound/type.json", "Sound/tendency_1.json" })
-            Engine.WriteContent(file, File.ReadAllText(Path.Combine(shipped, file)));
+        foreach (var file in new[] { "UI/dialog.json", "UI/dialog_item.json", "UI/sidelight.json", "UI/message_note.json", "Sound/type.json", "Music/tendency_1.mid" })
+            Engine.CopyContent(file, shipped);
         foreach (var folder in new[] { "Sprites/portrait", "Sprites/ui" })
         {
             foreach (var file in Directory.GetFiles(Path.Combine(shipped, folder)))

@@ -61,4 +61,27 @@ public sealed class PixelArtTextTests
         PixelArtText.Parse("art", "palette:\na #FFFFFF\nrows:\naa\nab\na\n", "art.txt", out var faults);
         Assert.Equal(2, faults.Count);
     }
+
+    public static TheoryData<string, string> Oversized() => new()
+    {
+        { "palette:\na #FFFFFF\nrows:\n" + new string('a', PixelArtText.MaxSide + 1) + "\n", "art.txt line 4: the picture is larger than 2048 pixels a side" },
+        { "palette:\na #FFFFFF\nrows:\n" + string.Concat(Enumerable.Repeat("a\n", PixelArtText.MaxSide + 1)), "art.txt line 2052: the picture is larger than 2048 pixels a side" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Oversized))]
+    public void A_picture_larger_than_any_the_game_draws_is_refused(string text, string expected)
+    {
+        Assert.Null(PixelArtText.Parse("art", text, "art.txt", out var faults));
+        Assert.Equal(expected, Assert.Single(faults));
+    }
+
+    [Fact]
+    public void A_picture_of_rubbish_names_twenty_faults_and_counts_the_rest()
+    {
+        var rows = string.Concat(Enumerable.Repeat(new string('x', 1000) + "\n", 1000));
+        PixelArtText.Parse("art", "palette:\na #FFFFFF\nrows:\n" + rows, "art.txt", out var faults);
+        Assert.Equal(21, faults.Count);
+        Assert.Equal("art.txt: … and 999980 more faults", faults[^1]);
+    }
 }

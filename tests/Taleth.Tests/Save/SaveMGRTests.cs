@@ -255,4 +255,26 @@ public sealed class SaveMGRTests : IDisposable
         new Taleth.Engine.SceneObject("title").AddComponent<TitleScene>();
         Assert.Equal((5, 0.25f), (Save.UserStorage!.TopChapter, Save.UserStorage.VolumeBGM));
     }
+
+    [Theory]
+    [InlineData(99, true)]
+    [InlineData(-5, true)]
+    [InlineData(14, true)]
+    [InlineData(13, false)]
+    [InlineData(0, false)]
+    public void A_game_file_at_a_chapter_the_game_does_not_have_is_kept_aside_and_told(int chapter, bool refused)
+    {
+        var scene = RecordingScene.Open();
+        var document = SaveFormat.Game.Stamp(new GameStorage().GetJson());
+        document[GameStorage.k_bindGame]![GameBind.k_iChapter] = chapter;
+        File.WriteAllText(SaveMGR.GamePath, SaveMGR.AESEncrypt(document.ToJsonString()));
+        Save.Init();
+        Save.LoadGame();
+        m_engine.Step();
+        Assert.Equal(refused ? 1 : 0, AsideFiles("reflection.control").Length);
+        Assert.Equal(refused ? 0 : chapter, Save.GameStorage!.GameBind.Chapter);
+        if (refused) Assert.Contains("reflection.control could not be read", Assert.Single(scene.Errors));
+        else Assert.Empty(scene.Errors);
+        if (refused) Assert.Contains(m_engine.Log, l => l.Contains("bindGame.iChapter is out of range"));
+    }
 }

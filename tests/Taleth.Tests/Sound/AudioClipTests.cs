@@ -59,6 +59,24 @@ public sealed class AudioClipTests : IDisposable
     }
 
     [Fact]
+    public void Preparing_a_clip_makes_its_samples_once_on_another_thread()
+    {
+        int made = 0, thread = -1;
+        var clip = new AudioClip("sting", 100, 10, () =>
+        {
+            thread = Environment.CurrentManagedThreadId;
+            Interlocked.Increment(ref made);
+            return new short[10];
+        });
+        clip.PrepareSamples();
+        clip.PrepareSamples();
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref made) == 1, 10_000));
+        _ = clip.Samples;
+        Assert.Equal(1, made);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, thread);
+    }
+
+    [Fact]
     public void A_square_wave_at_A4_changes_sign_880_times_a_second()
     {
         var sheet = NoteSheetReader.Read("""{ "sampleRate": 44000, "tempo": 60, "voices": [ { "wave": "square", "envelope": { "attack": 0, "decay": 0, "sustain": 1, "release": 0 }, "notes": [ "A4 1/4" ] } ] }""", out _)!;
@@ -66,6 +84,18 @@ public sealed class AudioClipTests : IDisposable
         int changes = 0;
         for (int i = 1; i < samples.Length; i++) if (Math.Sign(samples[i]) != Math.Sign(samples[i - 1])) changes++;
         Assert.InRange(changes, 878, 881);
+    }
+
+    /// <summary>Sheets that would take long to make: thousands of voices, a voice of endless notes, many long voices.</summary>
+    public static TheoryData<string, string> Oversized()
+    {
+        static string Voices(int count, string notes) => string.Join(", ", Enumerable.Repeat($$"""{ "notes": [ {{notes}} ] }""", count));
+        return new()
+        {
+            { $$"""{ "voices": [ {{Voices(3000, "\"C4 1/4\"")}} ] }""", "3000 voices, more than 16" },
+            { $$"""{ "voices": [ {{Voices(1, string.Join(", ", Enumerable.Repeat("\"C4 1/64\"", 100_001)))}} ] }""", "voices[0].notes has 100001 notes, more than 100000" },
+            { $$"""{ "tempo": 1, "sampleRate": 48000, "voices": [ {{Voices(16, "\"C4 1\"")}} ] }""", "16 voices of 240 s at 48000 samples a second make 184320000 samples, more than 52920000" },
+        };
     }
 
     [Theory]
@@ -81,6 +111,7 @@ public sealed class AudioClipTests : IDisposable
     [InlineData("""{ "voices": [ { "notes": [ "R 1/4" ] } ], "volume": 2 }""", "\"volume\" 2")]
     [InlineData("""{ "tempo": 1, "voices": [ { "notes": [ "C4 64", "C4 64" ] } ] }""", "longer than 300 s")]
     [InlineData("""{ "voices": [ { "envelope": { "sustain": 3 }, "notes": [ "C4 1/4" ] } ] }""", "voices[0].envelope")]
+    [MemberData(nameof(Oversized))]
     public void A_note_list_that_does_not_read_gives_no_clip_and_says_where_and_why(string json, string problem)
     {
         m_engine.WriteContent("Sound/bad.json", json);

@@ -146,7 +146,8 @@ public sealed class SoundMGRTests : IDisposable
         Assert.Equal(1, Bind.BGMSectionLoopID);
         BGM.Time = 19.99f;
         m_engine.Step();
-        Assert.Equal(10f, BGM.Time);
+        // The join is sample-exact: the part of the frame past the end is played from the start.
+        Assert.Equal(10f + (19.99f + TestEngine.Frame - 20f), BGM.Time, 4);
         m_engine.StepSeconds(5);
         Assert.InRange(BGM.Time, 14.9f, 15.1f);
 
@@ -193,6 +194,24 @@ public sealed class SoundMGRTests : IDisposable
         Assert.Equal(("nowhere", true), (Bind.BGMName, Bind.BGMLoop));
         m_engine.StepSeconds(1.6f);
         Assert.False(BGM.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(null, "neither a note list Sound/broken.json nor a score Music/broken.mid")]
+    [InlineData(new byte[] { 0x4D, 0x54, 0x68, 0x64, 0, 0, 0, 6, 0, 1, 0, 1, 1, 0xE0 }, "Score Music/broken.mid: track 1 of 1 is missing")]
+    public void A_missing_or_damaged_score_is_reported_the_old_music_fades_out_and_the_next_one_plays(byte[]? file, string logged)
+    {
+        if (file is not null) m_engine.WriteContentBytes("Music/broken.mid", file);
+        Sound.PlayBGM("first", true);
+        m_engine.StepSeconds(6);
+        Sound.PlayBGM("broken", true);
+        Assert.Equal(new[] { "None sound name : broken" }, m_errors.Messages);
+        Assert.Contains(m_engine.Log, line => line.Contains(logged));
+        m_engine.StepSeconds(1.6f);
+        Assert.False(BGM.IsPlaying);
+        Sound.PlayBGM("second", true);
+        m_engine.StepSeconds(2);
+        Assert.Equal(("second", true), (BGM.Clip!.Name, BGM.IsPlaying));
     }
 
     [Theory]

@@ -189,19 +189,17 @@ public sealed class ActionKindTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_receiver_those_kinds_are_logged_and_the_group_goes_on()
+    public void Without_a_dialogue_window_a_scenario_is_reported_on_screen_and_the_group_goes_on()
     {
+        m_story.Engine.WriteContent("UI/dialog.json", """{ "name": "dialog" }""");
         m_story.World(("token", """{ "iGroupID": 1, "iID": 5, "strToken": "woke" }"""));
         m_story.Chapter(1, ("action", Rows(Action(1, 1, ChapterActionType.Scenario, 3), Action(1, 2, ChapterActionType.SaveToken, 5))));
         m_story.Open(chapter: 1);
-        Assert.True(Agent.SetReceiver(ChapterActionType.Scenario, null));
-        Assert.False(Agent.SetReceiver(ChapterActionType.End, m_story.Receiver));
 
         Agent.ListenAction(1);
 
-        Assert.Empty(m_story.Receiver.Calls);
+        Assert.Equal(new[] { "None Component CreateUI : dialog" }, m_story.Scene.Errors);
         Assert.Equal(new[] { "woke" }, Bind.Token);
-        Assert.Contains(m_story.Engine.Log, line => line.Contains("No receiver for the chapter action Scenario"));
     }
 
     [Fact]

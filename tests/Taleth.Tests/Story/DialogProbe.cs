@@ -9,6 +9,10 @@ public sealed class DialogProbe : OurUI, IDialogPopup
 
     public void Initialize() => Calls.Add("Initialize");
 
+    public void PlayScenario(int groupID) => Calls.Add("Scenario" + groupID);
+
+    public void OfferChoice(int groupID) => Calls.Add("Choice" + groupID);
+
     public override void OnClickMe() => Calls.Add("Click");
 
     public void InputKeyDown(int number) => Calls.Add("Down" + number);

@@ -183,6 +183,7 @@ public sealed class GameSceneTests : IDisposable
     [Fact]
     public void Without_a_dialogue_template_the_keys_report_it_and_do_nothing_else()
     {
+        File.Delete(Path.Combine(m_story.Engine.ContentRoot, "UI/dialog.json"));
         var scene = m_story.Open(chapter: 1);
 
         scene.OnKeyDownSpace();

@@ -3,20 +3,37 @@ using Taleth.Game;
 
 namespace Taleth.Tests.Story;
 
-/// <summary>Takes the dialogue and directing actions in tests and records them with the game time they ran at.</summary>
-public sealed class ReceiverProbe : Component, IChapterActionReceiver
+/// <summary>
+/// Follows the chapter engine in tests: records the dialogue, popup and directing actions with the
+/// game time they ran at. The actions themselves still run.
+/// </summary>
+public sealed class ReceiverProbe : Component
 {
-    public IReadOnlyList<ChapterActionType> ReceivedKinds => GameScene.TriggerActionAgent.k_receivedKinds;
+    static readonly ChapterActionType[] s_kinds =
+    {
+        ChapterActionType.Scenario, ChapterActionType.Choice, ChapterActionType.MessagePopup,
+        ChapterActionType.DirectingUI, ChapterActionType.DirectingOBJ,
+    };
+
+    // A scene whose directing actions are under test records only the dialogue and popup kinds.
+    [FromTemplate] bool m_dialogueOnly;
 
     public List<(ChapterActionType Type, int Target, string Param, double Time)> Calls { get; } = new();
 
-    /// <summary>Run inside a call, before it is recorded (to raise nested events).</summary>
+    /// <summary>Run as such an action starts, before it is recorded (to raise nested events).</summary>
     public Action<ChapterActionType, int, string>? OnReceive { get; set; }
 
-    public void Receive(ChapterActionType type, int target, string param)
+    protected override void Awake()
     {
-        OnReceive?.Invoke(type, target, param);
-        Calls.Add((type, target, param, Runtime.Time.Time));
+        if (GameScene.Current is { } scene) scene.TriggerAction.ActionRunning += Record;
+    }
+
+    void Record(ChapterAction action)
+    {
+        if (!s_kinds.Contains(action.Kind)) return;
+        if (m_dialogueOnly && action.Kind is ChapterActionType.DirectingUI or ChapterActionType.DirectingOBJ) return;
+        OnReceive?.Invoke(action.Kind, action.Target, action.Param);
+        Calls.Add((action.Kind, action.Target, action.Param, Runtime.Time.Time));
     }
 
     /// <summary>The targets received, in order.</summary>

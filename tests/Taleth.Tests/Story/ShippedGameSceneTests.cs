@@ -82,7 +82,7 @@ public sealed class ShippedGameSceneTests : IDisposable
             Assert.Equal(MapType.Basement, scene.CurrentMap);
             Assert.True(InputMGR.Instance.BlockMouse > 0);
             Assert.True(camera.Fog!.Density > 0.4f);
-            Assert.Equal("basement_drone", bind.BGMName);
+            Assert.Equal(("basement", 101), (bind.BGMName, bind.BGMSectionLoopID));
 
             m_engine.StepSeconds(12);
             Assert.Equal(new[] { "woke" }, bind.Token);

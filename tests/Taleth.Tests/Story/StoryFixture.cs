@@ -6,7 +6,8 @@ namespace Taleth.Tests.Story;
 
 /// <summary>
 /// A headless engine over small chapter and world tables of the test's own, with a game scene
-/// whose controller records its errors and carries a <see cref="ReceiverProbe"/>.
+/// whose controller records its errors and carries a <see cref="ReceiverProbe"/>, and a dialogue
+/// window that records what it is asked to play (<see cref="DialogProbe"/>).
 /// </summary>
 public sealed class StoryFixture : IDisposable
 {
@@ -91,6 +92,7 @@ public sealed class StoryFixture : IDisposable
         Engine = TestEngine.WithTempContent();
         Engine.WriteContent("Scenes/game.json", k_scene);
         Engine.WriteContent("Obj/resource_hub.json", """{ "name": "resource_hub", "components": [ { "type": "ResourceHub" } ] }""");
+        Engine.WriteContent("UI/dialog.json", """{ "name": "dialog", "components": [ { "type": "DialogProbe" } ] }""");
         World();
         Chapter(1);
     }

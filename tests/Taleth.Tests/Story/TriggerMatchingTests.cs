@@ -146,4 +146,26 @@ public sealed class TriggerMatchingTests : IDisposable
 
         Assert.Equal(new[] { "None group table ID : 99" }, m_story.Scene.Errors);
     }
+
+    [Fact]
+    public void A_chapter_loop_stops_with_one_report_and_the_game_goes_on()
+    {
+        // A false-token group whose check raises its own trigger again, twice over: without a bound it never ends.
+        m_story.World(("token", Rows("""{ "iGroupID": 7, "iID": 70, "strToken": "never" }""", """{ "iGroupID": 1, "iID": 5, "strToken": "woke" }""")));
+        m_story.Chapter(1,
+            ("trigger", Rows(Trigger(1, ChapterTriggerType.FalseToken, 7, 1), Trigger(2, ChapterTriggerType.Scenario, 3, 2))),
+            ("action", Rows(
+                Action(1, 1, ChapterActionType.CheckToken, 7), Action(1, 2, ChapterActionType.CheckToken, 7),
+                Action(2, 1, ChapterActionType.SaveToken, 5))));
+        var scene = m_story.Open(chapter: 1);
+
+        Agent.ListenAction(1);
+
+        var report = Assert.Single(scene.Errors);
+        Assert.StartsWith("chapter_1.json: action group 1 was started 32 levels deep", report);
+        m_story.Engine.Step();
+        Agent.ListenTrigger(ChapterTriggerType.Scenario, 3);
+        Assert.Equal(new[] { "woke" }, Bind.Token);
+        Assert.Single(scene.Errors);
+    }
 }

@@ -46,6 +46,21 @@ public sealed class TestEngine : IDisposable
         File.WriteAllText(path, text);
     }
 
+    public void WriteContentBytes(string relativePath, byte[] bytes)
+    {
+        var path = Path.Combine(ContentRoot, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+    }
+
+    /// <summary>Copies a file, text or not, from <paramref name="sourceRoot"/> to the same place under this content root.</summary>
+    public void CopyContent(string relativePath, string sourceRoot)
+    {
+        var path = Path.Combine(ContentRoot, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.Copy(Path.Combine(sourceRoot, relativePath), path, overwrite: true);
+    }
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++) Runtime.Step(Frame);

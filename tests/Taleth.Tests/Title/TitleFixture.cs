@@ -25,7 +25,7 @@ public sealed class TitleFixture : IDisposable
         Engine = TestEngine.WithTempContent(systemLanguage);
         var shipped = Path.Combine(AppContext.BaseDirectory, "content");
         foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
-            Engine.WriteContent(Path.GetRelativePath(shipped, file), File.ReadAllText(file));
+            Engine.CopyContent(Path.GetRelativePath(shipped, file), shipped);
         Engine.WriteContent("Json/Chapter/chapter_1.json", k_quietChapter);
     }
 

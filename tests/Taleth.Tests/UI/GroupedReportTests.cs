@@ -13,9 +13,10 @@ public sealed class GroupedReportTests : IDisposable
     {
         var shipped = Path.Combine(AppContext.BaseDirectory, "content");
         foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
-            m_engine.WriteContent(Path.GetRelativePath(shipped, file), File.ReadAllText(file));
+            m_engine.CopyContent(Path.GetRelativePath(shipped, file), shipped);
         var records = string.Join(",", Enumerable.Range(0, 1000).Select(i => $"{{\"iID\":{i % 500}}}"));
-        var world = File.ReadAllText(Path.Combine(shipped, "Json", "appear.json")).Replace("\"bgm_section\": []", $"\"bgm_section\": [{records}]");
+        var world = File.ReadAllText(Path.Combine(shipped, "Json", "appear.json"));
+        world = System.Text.RegularExpressions.Regex.Replace(world, "\"bgm_section\": \\[[^\\]]*\\]", $"\"bgm_section\": [{records}]");
         m_engine.WriteContent("Json/appear.json", world);
     }
 
@@ -31,5 +32,33 @@ public sealed class GroupedReportTests : IDisposable
         var message = box.Transform.Find("Window/Message")!.SceneObject.GetComponent<UILabel>()!;
         Assert.Equal("A system error has occurred.\nID Conflict : 0\nID Conflict : 1\nID Conflict : 2\n… and 497 more (500 in all; see taleth.log)", message.Text);
         Assert.Equal(500, m_engine.Log.Count(l => l.Contains("ID Conflict")));
+    }
+}
+
+/// <summary>Reports of one boot: a burst left open or a listener from an earlier boot never reaches the next one.</summary>
+public sealed class ReportBootTests
+{
+    [Fact]
+    public void A_new_boot_shows_reports_at_once_and_only_to_its_own_listeners()
+    {
+        var earlier = new List<string>();
+        IDisposable burst;
+        using (new UIFixture())
+        {
+            SystemError.Reported += earlier.Add;
+            burst = SystemError.Group();
+            SystemError.Report("held");
+        }
+
+        using var next = new UIFixture();
+        var heard = new List<string>();
+        SystemError.Reported += heard.Add;
+        SystemError.Report("fresh");
+        burst.Dispose();
+        SystemError.Report("after");
+
+        Assert.Equal(new[] { "held" }, earlier);
+        Assert.Equal(new[] { "fresh", "after" }, heard);
+        Assert.Equal(new[] { "fresh", "after" }, next.Scene.Errors);
     }
 }

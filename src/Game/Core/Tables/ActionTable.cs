@@ -18,7 +18,7 @@ public sealed class ActionTable : OurGroupTable
     public override void Init(JsonObject node)
     {
         base.Init(node);
-        m_eActionType = (ChapterActionType)node.ReadInt("eActionType");
+        m_eActionType = node.ReadEnum<ChapterActionType>("eActionType");
         m_iActionTarget = node.ReadInt("iActionTarget");
         m_fActionDelay = node.ReadFloat("fActionDelay");
         m_strActionParam = node.ReadString("strActionParam");

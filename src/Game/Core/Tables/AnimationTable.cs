@@ -39,9 +39,9 @@ public sealed class AnimationTable : OurTable
     public override void Init(JsonObject node)
     {
         base.Init(node);
-        m_eTarget = (Target)node.ReadInt("eTarget");
-        m_eMapType = (MapType)node.ReadInt("eMapType");
-        m_eAnimationType = (AnimationType)node.ReadInt("eAnimationType");
+        m_eTarget = node.ReadEnum<Target>("eTarget");
+        m_eMapType = node.ReadEnum<MapType>("eMapType");
+        m_eAnimationType = node.ReadEnum<AnimationType>("eAnimationType");
         m_vecPos = new Vector3(node.ReadFloat("fX"), node.ReadFloat("fY"), node.ReadFloat("fZ"));
         m_iLook = node.ReadInt("iLook");
         m_fSpeed = node.ReadFloat("fSpeed");

@@ -30,9 +30,9 @@ public sealed class BlinkTable : OurTable
     public override void Init(JsonObject node)
     {
         base.Init(node);
-        m_eTargetType = (TargetType)node.ReadInt("eTargetType");
+        m_eTargetType = node.ReadEnum<TargetType>("eTargetType");
         m_iTargetID = node.ReadInt("iTargetID");
-        m_eBlinkType = (BlinkType)node.ReadInt("eBlinkType");
+        m_eBlinkType = node.ReadEnum<BlinkType>("eBlinkType");
         m_fReachTime = node.ReadFloat("fReachTime");
         m_fMinimumTime = node.ReadFloat("fMinimumTime");
         m_fMaximumTime = node.ReadFloat("fMaximumTime");

@@ -17,7 +17,7 @@ public sealed class ChoiceTable : OurGroupTable
     {
         base.Init(node);
         m_strMessageKey = node.ReadString("strMessageKey");
-        m_eTendencyType = (TendencyType)node.ReadInt("eTendencyType");
+        m_eTendencyType = node.ReadEnum<TendencyType>("eTendencyType");
         m_iTendencyScore = node.ReadInt("iTendencyScore");
     }
 }

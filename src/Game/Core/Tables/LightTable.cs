@@ -23,7 +23,7 @@ public sealed class LightTable : OurTable
     public override void Init(JsonObject node)
     {
         base.Init(node);
-        m_eMapType = (MapType)node.ReadInt("eMapType");
+        m_eMapType = node.ReadEnum<MapType>("eMapType");
         m_strHexColor = node.ReadString("strHexColor");
         m_fIntensity = node.ReadFloat("fIntensity");
         m_fReachTime = node.ReadFloat("fReachTime");

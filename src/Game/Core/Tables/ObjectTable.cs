@@ -14,7 +14,7 @@ public sealed class ObjectTable : OurTable
     public override void Init(JsonObject node)
     {
         base.Init(node);
-        m_eMapType = (MapType)node.ReadInt("eMapType");
+        m_eMapType = node.ReadEnum<MapType>("eMapType");
         m_strObjName = node.ReadString("strObjName");
     }
 }

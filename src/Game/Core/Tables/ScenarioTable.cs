@@ -14,7 +14,7 @@ public sealed class ScenarioTable : OurGroupTable
     public override void Init(JsonObject node)
     {
         base.Init(node);
-        m_eNPC_Type = (NPCType)node.ReadInt("eNPC_Type");
+        m_eNPC_Type = node.ReadEnum<NPCType>("eNPC_Type");
         m_strMessageKey = node.ReadString("strMessageKey");
     }
 }

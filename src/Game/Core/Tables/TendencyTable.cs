@@ -16,7 +16,7 @@ public sealed class TendencyTable : OurGroupTable
     public override void Init(JsonObject node)
     {
         base.Init(node);
-        m_eTendencyType = (TendencyType)node.ReadInt("eTendencyType");
+        m_eTendencyType = node.ReadEnum<TendencyType>("eTendencyType");
         m_iTendencyScore = node.ReadInt("iTendencyScore");
         m_iActionGID = node.ReadInt("iActionGID");
     }

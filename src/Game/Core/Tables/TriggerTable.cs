@@ -18,7 +18,7 @@ public sealed class TriggerTable : OurTable
     public override void Init(JsonObject node)
     {
         base.Init(node);
-        m_eTriggerType = (ChapterTriggerType)node.ReadInt("eTriggerType");
+        m_eTriggerType = node.ReadEnum<ChapterTriggerType>("eTriggerType");
         m_iTriggerTarget = node.ReadInt("iTriggerTarget");
         m_strTriggerParam = node.ReadString("strTriggerParam");
         m_iActionGroupID = node.ReadInt("iActionGroupID");

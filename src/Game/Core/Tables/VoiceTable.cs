@@ -15,6 +15,6 @@ public sealed class VoiceTable : OurGroupTable
     {
         base.Init(node);
         m_strTextKey = node.ReadString("strTextKey");
-        m_eTendencyType = (TendencyType)node.ReadInt("eTendencyType");
+        m_eTendencyType = node.ReadEnum<TendencyType>("eTendencyType");
     }
 }

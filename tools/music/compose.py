@@ -1,0 +1,198 @@
+#!/usr/bin/env python3
+"""Writes the game's music as standard MIDI files (content/Music/*.mid) from the scores below.
+
+A part is a line of tokens, bars split by "|" (each bar is checked against the metre):
+  E4/1        a note that sounds for one beat and moves on one beat
+  E3/1:3      moves on one beat but rings for three (a pedalled arpeggio)
+  D3+A3+F4/4  a chord
+  r/2         a rest
+  v60         the velocity of the notes that follow
+Run: python3 tools/music/compose.py   (prints each piece's length and its bar times)
+"""
+import os
+import struct
+import sys
+
+PPQ = 480
+NAMES = {"C": 0, "D": 2, "E": 4, "F": 5, "G": 7, "A": 9, "B": 11}
+
+
+def pitch(name):
+    letter, rest = name[0].upper(), name[1:]
+    step = NAMES[letter]
+    while rest and rest[0] in "#b":
+        step += 1 if rest[0] == "#" else -1
+        rest = rest[1:]
+    return 12 * (int(rest) + 1) + step
+
+
+def variable(n):
+    out = [n & 0x7F]
+    n >>= 7
+    while n:
+        out.append(0x80 | (n & 0x7F))
+        n >>= 7
+    return bytes(reversed(out))
+
+
+def parse(part, beats_per_bar, where):
+    """Yields (start beat, length in beats, key, velocity)."""
+    beat, velocity = 0.0, 64
+    for number, bar in enumerate(part.split("|"), 1):
+        bar_start = beat
+        for token in bar.split():
+            if token[0] == "v":
+                velocity = int(token[1:])
+                continue
+            notes, _, timing = token.partition("/")
+            move, _, ring = timing.partition(":")
+            move = float(move)
+            ring = float(ring) if ring else move
+            if notes != "r":
+                for name in notes.split("+"):
+                    yield beat, ring, pitch(name), velocity
+            beat += move
+        if bar.strip() and abs(beat - bar_start - beats_per_bar) > 1e-9:
+            sys.exit(f"{where}, bar {number}: {beat - bar_start} beats instead of {beats_per_bar}")
+
+
+def track(channel, program, volume, pan, reverb, part, beats_per_bar, where):
+    events = [(0, 0, bytes([0xC0 | channel, program])),
+              (0, 0, bytes([0xB0 | channel, 7, volume])),
+              (0, 0, bytes([0xB0 | channel, 10, pan])),
+              (0, 0, bytes([0xB0 | channel, 91, reverb]))]
+    for start, length, key, velocity in parse(part, beats_per_bar, where):
+        on, off = round(start * PPQ), round((start + length) * PPQ)
+        # Offs sort before ons at the same tick, so a repeated note is let go before it sounds again.
+        events.append((off, 0, bytes([0x80 | channel, key, 0])))
+        events.append((on, 1, bytes([0x90 | channel, key, velocity])))
+    return events
+
+
+def chunk(events, end_tick):
+    events.sort(key=lambda e: (e[0], e[1]))
+    data, last = bytearray(), 0
+    for tick, _, message in events:
+        data += variable(tick - last) + message
+        last = tick
+    data += variable(end_tick - last) + b"\xff\x2f\x00"
+    return b"MTrk" + struct.pack(">I", len(data)) + data
+
+
+def write(path, piece):
+    tempo, beats_per_bar, bars = piece["tempo"], piece["metre"], piece["bars"]
+    end_beat = bars * beats_per_bar + piece.get("tail", 0)
+    end_tick = round(end_beat * PPQ)
+    conductor = [(0, 0, b"\xff\x51\x03" + (60_000_000 // tempo).to_bytes(3, "big")),
+                 (0, 0, b"\xff\x58\x04" + bytes([beats_per_bar, 2, 24, 8]))]
+    tracks = [chunk(conductor, end_tick)]
+    for channel, (name, program, volume, pan, reverb, part) in enumerate(piece["parts"]):
+        tracks.append(chunk(track(channel, program, volume, pan, reverb, part, beats_per_bar, f"{path} {name}"), end_tick))
+    with open(path, "wb") as f:
+        f.write(b"MThd" + struct.pack(">IHHH", 6, 1, len(tracks), PPQ) + b"".join(tracks))
+    # The file holds whole microseconds a quarter, so that is the length the game hears.
+    seconds_per_beat = (60_000_000 // tempo) / 1e6
+    print(f"{os.path.basename(path)}: {end_beat * seconds_per_beat:.5f} s, a bar is {beats_per_bar * seconds_per_beat:.5f} s")
+
+
+# General MIDI programs
+PIANO, CELESTA, MUSIC_BOX, CELLO, STRINGS, SLOW_STRINGS, CHOIR, VOICE_OOHS, WARM_PAD = 0, 8, 10, 42, 48, 49, 52, 53, 89
+
+# The title: D minor, 60 a minute, 18 bars of 4 (72 s), looped whole. Strings alone, then the
+# piano's tune, then the tune again higher with celesta and a distant choir.
+TITLE = {
+    "tempo": 60, "metre": 4, "bars": 18,
+    "parts": [
+        ("strings", STRINGS, 70, 58, 70,
+         "v42 D3+A3+F4/4 | Bb2+F3+D4/4 | F2+C3+A3/4 | C3+G3+E4/4 | D3+A3+F4/4 | G2+D3+Bb3/4 | Bb2+F3+D4/4 | A2+E3+C#4/4 |"
+         " D3+A3+F4/4 | Bb2+F3+D4/4 | F2+C3+A3/4 | C3+G3+E4/4 | D3+A3+F4/4 | G2+D3+Bb3/4 | Bb2+F3+D4/4 | A2+E3+C#4/4 |"
+         " v36 D3+A3+F4/4 | v30 D3+A3+D4/4"),
+        ("piano", PIANO, 88, 70, 60,
+         "r/4 | r/4 | v52 r/1 A4/1 C5/1 A4/1 | G4/2 E4/2 | r/1 F4/1 A4/1 D5/1 | D5/1.5 C5/0.5 Bb4/2 | r/1 D5/1 F5/1 D5/1 | C#5/3 r/1 |"
+         " v56 D5/2 A4/2 | r/1 F4/1 Bb4/1 D5/1 | C5/2 A4/1 F4/1 | G4/3 r/1 | r/1 A4/1 D5/1 E5/1 | F5/2 D5/1 Bb4/1 | A4/1 F4/1 D4/2 | E4/2 C#4/2 |"
+         " v46 D4/4 | r/4"),
+        ("celesta", CELESTA, 70, 84, 80,
+         "r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 |"
+         " v40 r/2 A5/0.5 D6/0.5 F6/1 | r/2 F5/0.5 Bb5/0.5 D6/1 | r/2 A5/0.5 C6/0.5 F6/1 | r/2 G5/0.5 C6/0.5 E6/1 |"
+         " r/2 A5/0.5 D6/0.5 F6/1 | r/2 G5/0.5 Bb5/0.5 D6/1 | r/2 F5/0.5 Bb5/0.5 D6/1 | r/2 E5/0.5 A5/0.5 C#6/1 |"
+         " r/4 | r/4"),
+        ("choir", CHOIR, 64, 48, 90,
+         "r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 |"
+         " v34 D4+A4/4 | D4+F4/4 | C4+F4/4 | C4+E4/4 | D4+A4/4 | D4+Bb4/4 | D4+F4/4 | C#4+E4/4 |"
+         " v28 D4+A4/4 | r/4"),
+    ],
+}
+
+# Chapter 1, the basement: A Phrygian, 52 a minute, 16 bars of 4 (73.8 s). A cello pedal and a
+# warm pad, a piano that answers itself from far off, and a music box that does not belong there.
+# The chapter holds bars 3 to 16.
+BASEMENT = {
+    "tempo": 52, "metre": 4, "bars": 16,
+    "parts": [
+        ("cello", CELLO, 80, 56, 60,
+         "v46 A2/4 | A2/4 | A2/4 | A2/4 | Bb2/4 | Bb2/4 | A2/4 | A2/4 | F2/4 | F2/4 | G2/4 | G2/4 | Bb2/4 | Bb2/4 | A2/4 | A2/4"),
+        ("pad", WARM_PAD, 60, 64, 90,
+         "r/4 | r/4 | v38 A3+E4/4 | A3+E4/4 | Bb3+F4/4 | Bb3+F4/4 | A3+E4/4 | A3+E4/4 | F3+C4/4 | F3+C4/4 | G3+D4/4 | G3+D4/4 |"
+         " Bb3+F4/4 | Bb3+F4/4 | A3+E4/4 | A3+E4/4"),
+        ("piano", PIANO, 84, 74, 80,
+         "r/4 | r/4 | v44 r/2 E5/2 | r/1 F5/1 E5/2 | r/4 | r/2 D5/1 Bb4/1 | A4/4 | r/4 | r/1 C5/1 A4/2 | r/2 F4/2 | r/1 G4/1 Bb4/1 D5/1 |"
+         " C5/4 | r/2 Bb4/1 A4/1 | F4/4 | r/2 E4/2 | r/4"),
+        ("music box", MUSIC_BOX, 64, 40, 90,
+         "r/4 | r/4 | r/4 | r/4 | v36 r/3 E6/0.5 F6/0.5 | E6/1 r/3 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 |"
+         " r/3 E6/0.5 F6/0.5 | A6/1 G6/1 E6/2 | r/4 | r/4"),
+    ],
+}
+
+# Chapter 2, the living room: E minor, 66 a minute, 28 bars of 3 (76.4 s). The girl's theme on a
+# music box over pedalled piano (bars 1-12), the memory of her mother in voices, strings and
+# celesta, turning to G and C with a Lydian F# (bars 13-24), and the theme once more. The chapter
+# holds bars 9 to 28.
+LIVING_ROOM = {
+    "tempo": 66, "metre": 3, "bars": 28,
+    "parts": [
+        ("piano", PIANO, 80, 60, 70,
+         "v36 E3/1:3 B3/1:2 G4/1 | C3/1:3 G3/1:2 E4/1 | G2/1:3 D3/1:2 B3/1 | D3/1:3 A3/1:2 F#4/1 |"
+         " E3/1:3 B3/1:2 G4/1 | A2/1:3 E3/1:2 C4/1 | B2/1:3 F#3/1:2 D#4/1 | E3/1:3 B3/1:2 G4/1 |"
+         " E3/1:3 B3/1:2 G4/1 | C3/1:3 G3/1:2 E4/1 | A2/1:3 E3/1:2 C4/1 | B2/1:3 F#3/1:2 D#4/1 |"
+         " v32 G2/1:3 D3/1:2 B3/1 | C3/1:3 G3/1:2 E4/1 | G2/1:3 D3/1:2 B3/1 | D3/1:3 A3/1:2 F#4/1 |"
+         " E3/1:3 B3/1:2 G4/1 | C3/1:3 G3/1:2 E4/1 | A2/1:3 E3/1:2 C4/1 | D3/1:3 A3/1:2 F#4/1 |"
+         " G2/1:3 D3/1:2 B3/1 | C3/1:3 G3/1:2 E4/1 | A2/1:3 E3/1:2 C4/1 | B2/1:3 F#3/1:2 D#4/1 |"
+         " v36 E3/1:3 B3/1:2 G4/1 | C3/1:3 G3/1:2 E4/1 | B2/1:3 F#3/1:2 D#4/1 | E3+B3+G4/3"),
+        ("music box", MUSIC_BOX, 76, 76, 80,
+         "v54 B5/2 G5/1 | E5/2 G5/1 | D5/2 B4/1 | A4/3 | B4/1 E5/1 G5/1 | A5/2 G5/1 | F#5/2 D#5/1 | E5/3 |"
+         " r/1 G5/1 B5/1 | C6/2 B5/1 | A5/1 G5/1 E5/1 | F#5/3 |"
+         " r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 |"
+         " B5/2 G5/1 | E5/2 G5/1 | F#5/2 D#5/1 | E5/3"),
+        ("voices", VOICE_OOHS, 70, 52, 90,
+         "r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 |"
+         " v46 D5/3 | E5/2 G5/1 | D5/2 B4/1 | A4/3 | B4/2 E5/1 | G5/3 | F#5/2 E5/1 | D5/3 |"
+         " B4/2 D5/1 | E5/1 F#5/1 G5/1 | A5/2 E5/1 | D#5/3 |"
+         " r/3 | r/3 | r/3 | r/3"),
+        ("strings", SLOW_STRINGS, 64, 64, 80,
+         "r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | v30 E2+B2/3 | C2+G2/3 | A1+E2/3 | B1+F#2/3 |"
+         " v36 G2+D3+B3/3 | C3+G3+E4/3 | G2+D3+B3/3 | D3+A3+F#4/3 | E3+B3+G4/3 | C3+G3+E4/3 | A2+E3+C4/3 | D3+A3+F#4/3 |"
+         " G2+D3+B3/3 | C3+G3+E4/3 | A2+E3+C4/3 | B2+F#3+D#4/3 |"
+         " v30 E2+B2/3 | C2+G2/3 | B1+F#2/3 | E2+B2/3"),
+        ("celesta", CELESTA, 60, 90, 100,
+         "r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 |"
+         " r/3 | v34 G6/3 | r/3 | F#6/3 | r/3 | E6/3 | r/3 | F#6/3 | r/3 | G6/3 | r/3 | F#6/3 |"
+         " r/3 | r/3 | r/3 | r/3"),
+    ],
+}
+
+# The sting of a held choice that moves a tendency: a rising celesta over a choir's open fifth.
+STING = {
+    "tempo": 72, "metre": 4, "bars": 1, "tail": 1.5,
+    "parts": [
+        ("celesta", CELESTA, 90, 70, 90, "v56 D5/0.5 F5/0.5 A5/0.5 E6/2.5"),
+        ("choir", CHOIR, 76, 58, 100, "v44 D4+A4/4"),
+        ("piano", PIANO, 70, 64, 80, "v40 D3/4"),
+    ],
+}
+
+PIECES = {"TALETH_title": TITLE, "basement": BASEMENT, "living_room": LIVING_ROOM, "tendency_1": STING}
+
+if __name__ == "__main__":
+    out = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "Music")
+    for name, piece in PIECES.items():
+        write(os.path.normpath(os.path.join(out, name + ".mid")), piece)
