@@ -19,6 +19,10 @@ public static class FuzzBench
         Console.WriteLine($"fuzz_escaped: {result.Escaped} inputs");
         Console.WriteLine($"fuzz_hangs: {result.Hangs} inputs");
         Console.WriteLine($"fuzz_seconds: {seconds:F1} s");
+        Console.WriteLine($"fuzz_slowest_input_ms: {result.Slowest.TotalMilliseconds:F0} ms");
+        Console.Error.WriteLine($"slowest input: {result.SlowestTarget}; time by target: {string.Join(", ", result.TimeByTarget.OrderByDescending(t => t.Value).Select(t => $"{t.Key} {t.Value.TotalSeconds:F1} s"))}");
+        // The most memory the run ever held: a loader that reads a huge file whole would show here.
+        Console.WriteLine($"fuzz_peak_rss_mib: {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MiB");
         if (result.Examples.Count > 0) Console.Error.WriteLine(result);
         return result.Escaped == 0 && result.Hangs == 0 ? 0 : 1;
     }

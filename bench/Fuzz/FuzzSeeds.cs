@@ -5,9 +5,9 @@ using Taleth.Game;
 namespace Taleth.Fuzz;
 
 /// <summary>
-/// The texts the fuzz run damages: the shipped table files, templates and localization, table
-/// files with records in every table (the shipped ones are still nearly empty), and the two
-/// save documents of a large play-through as today's game writes them.
+/// The texts the fuzz run damages: the shipped table files, templates, localization, note lists
+/// and pictures, table files with records in every table (the shipped ones are still nearly
+/// empty), and the two save documents of a large play-through as today's game writes them.
 /// </summary>
 public sealed class FuzzSeeds
 {
@@ -32,6 +32,12 @@ public sealed class FuzzSeeds
             .Select(File.ReadAllText)
             .ToArray();
         Localization = Read(contentRoot, "localization.csv");
+        NoteLists = Directory.EnumerateFiles(Path.Combine(contentRoot, "Sound"), "*.json").Order(StringComparer.Ordinal).Select(File.ReadAllText).ToArray();
+        Pictures = new[] { "Sprites", "Textures" }
+            .SelectMany(folder => Directory.EnumerateFiles(Path.Combine(contentRoot, folder), "*.txt", SearchOption.AllDirectories))
+            .Order(StringComparer.Ordinal)
+            .Select(File.ReadAllText)
+            .ToArray();
         var user = new UserStorage();
         PlayThrough.Fill(user);
         UserDocument = SaveFormat.User.Stamp(user.GetJson()).ToJsonString();
@@ -44,6 +50,8 @@ public sealed class FuzzSeeds
     public string[] Chapter { get; }
     public string[] Templates { get; }
     public string Localization { get; }
+    public string[] NoteLists { get; }
+    public string[] Pictures { get; }
     public string UserDocument { get; }
     public string GameDocument { get; }
 

@@ -1,12 +1,15 @@
+using System.Globalization;
 using Taleth.Engine;
 using Taleth.Game;
 
 namespace Taleth.Fuzz;
 
 /// <summary>
-/// Feeds damaged copies of the shipped files to the loaders of tables, templates, localization
-/// and saves, and counts what escapes them (any exception) and what hangs (an input still running
-/// after the limit). Seeded: the same seed gives the same inputs.
+/// Feeds damaged copies of the shipped files to the loaders of tables, templates, localization,
+/// saves, note lists and pictures; places generated chains and fanning trees of templates and
+/// objects crowded with components (<see cref="Pathological"/>); and gives the loaders files of
+/// gigabytes (sparse, so they take no room). It counts what escapes them (any exception) and what
+/// hangs (an input still running after the limit). Seeded: the same seed gives the same inputs.
 /// </summary>
 public sealed class LoaderFuzz
 {
@@ -21,6 +24,10 @@ public sealed class LoaderFuzz
         Localization,
         UserSave,
         GameSave,
+        NoteList,
+        Picture,
+        Placement,
+        HugeFile,
     }
 
     public sealed record Finding(Target Target, string What, string Input);
@@ -30,6 +37,14 @@ public sealed class LoaderFuzz
         public int Inputs;
         public int Escaped;
         public int Hangs;
+
+        /// <summary>The longest any one input took, and its target.</summary>
+        public TimeSpan Slowest;
+        public Target SlowestTarget;
+
+        /// <summary>Time spent on each target, all inputs together.</summary>
+        public Dictionary<Target, TimeSpan> TimeByTarget { get; } = new();
+
         public List<Finding> Examples { get; } = new();
 
         public override string ToString() => string.Join("\n", Examples.Select(e => $"{e.Target}: {e.What}\n  input: {Shorten(e.Input)}"));
@@ -40,6 +55,7 @@ public sealed class LoaderFuzz
     readonly string m_contentRoot;
     readonly string m_dataDir;
     readonly FuzzSeeds m_seeds;
+    readonly Pathological m_pathological;
     readonly Mutator m_mutator;
     readonly Result m_result = new();
 
@@ -49,6 +65,7 @@ public sealed class LoaderFuzz
         m_dataDir = dataDir;
         Boot();
         m_seeds = new FuzzSeeds(contentRoot);
+        m_pathological = new Pathological(Directory.CreateDirectory(dataDir + "-content").FullName);
         m_mutator = new Mutator(seed);
     }
 
@@ -65,6 +82,7 @@ public sealed class LoaderFuzz
         finally
         {
             Directory.Delete(dataDir, recursive: true);
+            if (Directory.Exists(dataDir + "-content")) Directory.Delete(dataDir + "-content", recursive: true);
         }
     }
 
@@ -93,9 +111,18 @@ public sealed class LoaderFuzz
                 }
             }, 16 * 1024 * 1024)
             { IsBackground = true };
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             worker.Start();
             m_result.Inputs++;
-            if (!worker.Join(hangLimit))
+            bool ended = worker.Join(hangLimit);
+            var took = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+            m_result.TimeByTarget[target] = m_result.TimeByTarget.GetValueOrDefault(target) + took;
+            if (took > m_result.Slowest)
+            {
+                m_result.Slowest = took;
+                m_result.SlowestTarget = target;
+            }
+            if (!ended)
             {
                 m_result.Hangs++;
                 Note(target, "still running after " + hangLimit, input);
@@ -126,12 +153,26 @@ public sealed class LoaderFuzz
             Target.Template => m_seeds.Templates[random.Next(m_seeds.Templates.Length)],
             Target.Localization => m_seeds.Localization,
             Target.UserSave => m_seeds.UserDocument,
+            Target.NoteList => Pick(m_seeds.NoteLists, m_pathological.NoteLists),
+            Target.Picture => Pick(m_seeds.Pictures, m_pathological.Pictures),
+            // Generated files, placed as they are: the input names the template.
+            Target.Placement => m_pathological.Templates[random.Next(m_pathological.Templates.Length)],
+            // A kind of file and how far past the content bound it is, up to some gigabytes.
+            Target.HugeFile => $"{random.Next(4)} {(long)(random.NextDouble() * 3_000_000_000)}",
             _ => m_seeds.GameDocument,
         };
+        if (target is Target.Placement or Target.HugeFile) return (target, seed);
         if (target is not (Target.UserSave or Target.GameSave)) return (target, m_mutator.Mutate(seed));
         // Most damaged saves are damaged documents, sealed the way the game seals them; the rest
         // are damaged files: cut, flipped or foreign text over the sealed document.
         return random.Next(4) == 0 ? (target, m_mutator.Mutate(SaveMGR.AESEncrypt(seed))) : (target, SaveMGR.AESEncrypt(m_mutator.Mutate(seed)));
+    }
+
+    /// <summary>A shipped file mostly; one input in eight starts from a generated costly one.</summary>
+    string Pick(string[] shipped, string[] costly)
+    {
+        var random = m_mutator.Random;
+        return random.Next(8) == 0 ? costly[random.Next(costly.Length)] : shipped[random.Next(shipped.Length)];
     }
 
     void Feed(Target target, string input)
@@ -161,6 +202,57 @@ public sealed class LoaderFuzz
                 SaveMGR.Instance.LoadGame();
                 ClearDataDir();
                 break;
+            case Target.NoteList:
+                // The samples too: a sheet that reads must also be made quickly.
+                if (NoteSheetReader.Read(input, out _) is { } sheet) _ = Synthesizer.Render("fuzz", sheet).Samples;
+                break;
+            case Target.Picture:
+                PixelArtText.Parse("fuzz", input, "Sprites/fuzz.txt", out _);
+                break;
+            case Target.Placement:
+                Runtime.Boot(new HeadlessPlatform(m_dataDir), m_pathological.Root, typeof(GameMGR).Assembly);
+                if (Runtime.Resources.Instantiate(input) is { } placed) SceneObject.Destroy(placed);
+                Boot();
+                break;
+            case Target.HugeFile:
+                FeedHuge(input);
+                break;
+        }
+    }
+
+    /// <summary>A sparse file of the input's size as a save, a content text or a template.</summary>
+    void FeedHuge(string input)
+    {
+        var parts = input.Split(' ');
+        int kind = int.Parse(parts[0], CultureInfo.InvariantCulture);
+        long size = FileBounds.ContentBytes + long.Parse(parts[1], CultureInfo.InvariantCulture);
+        var path = kind switch
+        {
+            0 => SaveMGR.GamePath,
+            1 => SaveMGR.UserPath,
+            2 => Path.Combine(m_pathological.Root, "Sprites", "huge.txt"),
+            _ => Path.Combine(m_pathological.Root, "UI", "huge.json"),
+        };
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using (var file = File.Create(path)) file.SetLength(size);
+        try
+        {
+            switch (kind)
+            {
+                case 0: SaveMGR.Instance.LoadGame(); break;
+                case 1: SaveMGR.Instance.LoadUser(); break;
+                default:
+                    Runtime.Boot(new HeadlessPlatform(m_dataDir), m_pathological.Root, typeof(GameMGR).Assembly);
+                    if (kind == 2) Runtime.Resources.LoadText("Sprites/huge");
+                    else Runtime.Resources.LoadTemplate("UI/huge");
+                    Boot();
+                    break;
+            }
+        }
+        finally
+        {
+            File.Delete(path);
+            ClearDataDir();
         }
     }
 

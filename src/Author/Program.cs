@@ -10,6 +10,12 @@ public static class Program
         switch (verb)
         {
             case "check": return CheckCommand.Run(rest, Console.Out);
+            case "play":
+                return PlayVerb.Run(rest, Console.Out, Console.Error);
+            case "graph":
+                return GraphVerb.Run(rest, Console.Out, Console.Error);
+            case "starts":
+                return StartsVerb.Run(rest, Console.Out, Console.Error);
             case "help" or "--help" or "-h":
                 Console.WriteLine(Usage);
                 return 0;
@@ -20,8 +26,11 @@ public static class Program
     }
 
     /// <summary>One line per verb; a verb added to the switch adds its line here.</summary>
-    const string Usage = """
-        usage: author.sh <command> [options]
-          help                 this list
-        """ + "\n" + CheckCommand.Usage;
+    static readonly string Usage = string.Join('\n',
+        "usage: author.sh <command> [options]",
+        "  help                 this list",
+        CheckCommand.Usage,
+        GraphVerb.Usage,
+        PlayVerb.Usage,
+        StartsVerb.Usage);
 }

@@ -45,9 +45,6 @@ public sealed class AudioMirror : IDisposable
         }
     }
 
-    /// <summary>Whether a sound device plays what the streams write.</summary>
-    public bool Ready => m_device;
-
     /// <summary>Seconds of sound the streams have written so far, to the device or into nothing.</summary>
     public double SecondsStreamed
     {

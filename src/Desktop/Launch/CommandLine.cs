@@ -16,6 +16,9 @@ public static class CommandLine
           --audio null          play the sound into nothing at real-time pace instead of the sound device (--audio device: the default)
           --new-game            start a new game at once (the saved play-through is emptied)
           --continue            continue the saved play-through at once
+          --chapter N           start chapter N from its start state at once, as the chapter slots do (the saved play-through is replaced)
+          --dev                 the author's mode: F5 reads the tables, templates and texts again while the game runs
+          --opening             with --dev and --chapter N: reach chapter N through the end of chapter N-1, as play does
           --screenshot FILE     run --frames frames, save a PNG of the window to FILE and exit
           --frames N            frames to run before the screenshot (default 60)
           --demo EFFECTS        show the busy test scene with effects: none, all, idle (every effect at strength 0), or a comma list of grayscale, glitch, fog
@@ -25,6 +28,8 @@ public static class CommandLine
           --bench-start         print first_frame_ms (process start to the first presented frame) and quit
           --help                print this text
         """;
+
+    const string k_oneStart = "--new-game, --continue and --chapter cannot be used together";
 
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -59,9 +64,20 @@ public static class CommandLine
                     break;
                 case "--new-game" or "--continue":
                     var mode = arg == "--new-game" ? DirectStart.Mode.NewGame : DirectStart.Mode.Continue;
-                    // Both at once is a slip; guessing could empty a saved play-through.
-                    if (options.Start is { } other && other != mode) return Fail(out error, "--new-game and --continue cannot be used together");
+                    // Two at once is a slip; guessing could empty a saved play-through.
+                    if (options.Start is { } other && other != mode) return Fail(out error, k_oneStart);
                     options = options with { Start = mode };
+                    break;
+                case "--chapter":
+                    if (PositiveInt(Value()) is not ({ } chapter and <= OurConstant.iChapterCount)) return Fail(out error, $"--chapter needs a chapter number from 1 to {OurConstant.iChapterCount}");
+                    if (options.Start is { } before && before != DirectStart.Mode.Chapter) return Fail(out error, k_oneStart);
+                    options = options with { Start = DirectStart.Mode.Chapter, Chapter = chapter };
+                    break;
+                case "--dev":
+                    options = options with { Dev = true };
+                    break;
+                case "--opening":
+                    options = options with { Opening = true };
                     break;
                 case "--font":
                     if (Value() is not { } font) return Fail(out error, "--font needs a font file");
@@ -115,6 +131,7 @@ public static class CommandLine
         int modes = (options.ScreenshotFile is null ? 0 : 1) + (options.BenchFrames > 0 ? 1 : 0) + (options.BenchIdleSeconds > 0 ? 1 : 0) + (options.BenchStart ? 1 : 0);
         if (modes > 1) return Fail(out error, "--screenshot, --bench-render, --bench-idle and --bench-start go one at a time");
         if (options.BenchSettleSeconds is not null && options.BenchIdleSeconds <= 0) return Fail(out error, "--bench-settle goes with --bench-idle");
+        if (options.Opening && (!options.Dev || options.Start != DirectStart.Mode.Chapter)) return Fail(out error, "--opening goes with --dev and --chapter N");
         return options;
     }
 

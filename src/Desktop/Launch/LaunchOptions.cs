@@ -38,5 +38,13 @@ public sealed record LaunchOptions
 
     /// <summary>Go from the title straight into the game: a new game or the saved one; null shows the title.</summary>
     public DirectStart.Mode? Start { get; init; }
+    /// <summary>With <see cref="DirectStart.Mode.Chapter"/>: the chapter whose start state play begins from.</summary>
+    public int Chapter { get; init; }
+
+    /// <summary>The author's switches: live reload (F5) and <see cref="Opening"/>.</summary>
+    public bool Dev { get; init; }
+
+    /// <summary>With <see cref="Dev"/> and a chapter: reach it through the chapter before's end, as play does.</summary>
+    public bool Opening { get; init; }
     public bool ShowHelp { get; init; }
 }

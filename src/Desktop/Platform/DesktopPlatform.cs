@@ -141,12 +141,19 @@ public sealed class DesktopPlatform : IPlatform, IDisposable
         if (NeverSleep) m_screenSaver.KeepAwake(realTime, m_warnScreenSaver ??= message => WriteLog(LogLevel.Warning, message));
     }
 
-    public void WriteLog(LogLevel level, string message) => m_log.Write(level, message);
+    /// <summary>Safe from any thread: the music's sound font is read, and a sting rendered, off the main one.</summary>
+    public void WriteLog(LogLevel level, string message)
+    {
+        lock (m_saidOnce) m_log.Write(level, message);
+    }
 
-    /// <summary>Writes a warning the first time <paramref name="key"/> comes up, and never again.</summary>
+    /// <summary>Writes a warning the first time <paramref name="key"/> comes up, and never again; safe from any thread.</summary>
     public void WarnOnce(string key, string message)
     {
-        if (m_saidOnce.Add(key)) WriteLog(LogLevel.Warning, message);
+        lock (m_saidOnce)
+        {
+            if (m_saidOnce.Add(key)) m_log.Write(LogLevel.Warning, message);
+        }
     }
 
     public void Dispose()

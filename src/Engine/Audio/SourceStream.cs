@@ -42,8 +42,6 @@ public sealed class SourceStream : IDisposable
     /// <summary>The position of the next sample to be written, in samples of the clip.</summary>
     public long ReadFrame => m_player?.Frame ?? m_readFrame;
 
-    public int SampleRate => m_sampleRate;
-
     /// <summary>Seconds of sound written to sinks since this stream was made.</summary>
     public double SecondsWritten { get; private set; }
 

@@ -87,6 +87,13 @@ public sealed class TableData
         return null;
     }
 
+    /// <summary>How many single records of the type there are, without a report when there are none.</summary>
+    public int Count(TableType type) => m_dicTable.TryGetValue(type, out var table) ? table.Count : 0;
+
+    /// <summary>The group IDs of a grouped table in the order first read, without a report when there are none.</summary>
+    public IEnumerable<int> GroupIDs(TableType type)
+        => m_dicGroupTable.TryGetValue(type, out var groups) ? groups.Keys : Enumerable.Empty<int>();
+
     public IReadOnlyDictionary<int, OurTable>? GetDic(TableType type)
     {
         if (m_dicTable.TryGetValue(type, out var table)) return table;

@@ -44,6 +44,9 @@ public partial class GameScene
             if (chapter.TryFindGroup(type, target, param ?? "", out var group)) ListenAction(group);
         }
 
+        /// <summary>Raised when an action group of the current chapter starts (tools follow the play with it).</summary>
+        public event Action<int>? GroupStarted;
+
         /// <summary>Runs action group <paramref name="groupID"/> of the current chapter.</summary>
         public void ListenAction(int groupID)
         {
@@ -59,6 +62,7 @@ public partial class GameScene
                 StopLoop(chapter, groupID);
                 return;
             }
+            GroupStarted?.Invoke(groupID);
             m_depth++;
             try
             {

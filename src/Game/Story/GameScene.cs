@@ -60,8 +60,10 @@ public partial class GameScene : OurScene
         RestoreCharacters();
         SoundMGR.Instance.PlayBGM();
         SoundMGR.Instance.BeginSectionLoop();
-        if (Bind is { Chapter: 0 }) StartChapter(1);
+        int restored = Bind?.Chapter ?? -1;
+        if (restored == 0) StartChapter(1);
         else if (Bind is { ChapterOpening: true } opening) StartChapter(opening.Chapter);
+        ChapterStart.RunExpectedEnd(this, restored);
     }
 
     /// <summary>The scene's texture hub, made from "Obj/resource_hub" and kept under the controller.</summary>
@@ -71,6 +73,9 @@ public partial class GameScene : OurScene
         m_resourceHub = hub;
         hub.Transform.SetParent(Transform, keepWorldPosition: true);
     }
+
+    /// <summary>Raised once a chapter's start is saved and before its <c>Must</c> runs (tools take the start state here).</summary>
+    public event Action<int>? ChapterStarting;
 
     /// <summary>
     /// Raises the top chapter reached, makes <paramref name="chapter"/> current, saves both files as
@@ -86,6 +91,7 @@ public partial class GameScene : OurScene
             bind.ChapterOpening = true;
             SaveMGR.Instance.SaveAll();
         }
+        ChapterStarting?.Invoke(chapter);
         TriggerAction.ListenTrigger(ChapterTriggerType.Must, 0, "");
     }
 

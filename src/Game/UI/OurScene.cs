@@ -105,6 +105,9 @@ public abstract partial class OurScene : Component
         return component;
     }
 
+    /// <summary>Raised for every system error the box shows (tools count them).</summary>
+    public static event Action<string>? ErrorShown;
+
     /// <summary>
     /// Shows a system error in a one-button message box built from "UI/button" directly, so it is not
     /// on the popup stack: the localized "text_system_error" line, then the message.
@@ -113,6 +116,7 @@ public abstract partial class OurScene : Component
     /// </summary>
     public virtual void CreateErrorUI(string message, Action? dismissed = null)
     {
+        ErrorShown?.Invoke(message);
         var obj = Runtime.Resources.Instantiate("UI/" + OurConstant.strButton, m_tranUI);
         if (obj?.GetComponent<OurUI>() is not ButtonUI box) return;
         box.Work(string.Format("{0}\n{1}", Localization.Get("text_system_error"), message), dismissed);

@@ -18,8 +18,8 @@ public static partial class OurUtility
     public static void Save(string path, string data)
     {
         TemporaryFile.RemoveLeftovers(path);
-        string temp;
-        using (var stream = Runtime.Writes.CreateTemporary(path, out temp))
+        var stream = Runtime.Writes.CreateTemporary(path, out var temp);
+        try
         {
             try
             {
@@ -27,15 +27,11 @@ public static partial class OurUtility
                 if (stream is FileStream file) file.Flush(flushToDisk: true);
                 else stream.Flush();
             }
-            catch
+            finally
             {
+                // On a full disk closing fails too (it writes what is left in the buffer); the file is removed all the same.
                 stream.Dispose();
-                TryDelete(temp);
-                throw;
             }
-        }
-        try
-        {
             File.Move(temp, path, overwrite: true);
         }
         catch

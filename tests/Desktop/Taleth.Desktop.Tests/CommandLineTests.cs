@@ -8,9 +8,9 @@ public sealed class CommandLineTests
     [Fact]
     public void Reads_every_option()
     {
-        var options = CommandLine.Parse(new[] { "--data-dir", "/tmp/d", "--fullscreen", "--font", "f.ttf", "--screenshot", "s.png", "--frames", "12", "--demo", "glitch,fog" }, out var error);
+        var options = CommandLine.Parse(new[] { "--data-dir", "/tmp/d", "--fullscreen", "--font", "f.ttf", "--screenshot", "s.png", "--frames", "12", "--demo", "glitch,fog", "--soundfont", "gm.sf2", "--audio", "null" }, out var error);
         Assert.Null(error);
-        Assert.Equal(new LaunchOptions { DataDir = "/tmp/d", FullScreen = true, FontFile = "f.ttf", ScreenshotFile = "s.png", Frames = 12, Demo = DemoEffects.Glitch | DemoEffects.Fog }, options);
+        Assert.Equal(new LaunchOptions { DataDir = "/tmp/d", FullScreen = true, FontFile = "f.ttf", ScreenshotFile = "s.png", Frames = 12, Demo = DemoEffects.Glitch | DemoEffects.Fog, SoundFontFile = "gm.sf2", NullAudio = true }, options);
     }
 
     [Theory]
@@ -66,6 +66,18 @@ public sealed class CommandLineTests
         Assert.Equal(settle, options.BenchSettleSeconds);
     }
 
+    [Theory]
+    [InlineData(false, "--chapter", "3")]
+    [InlineData(true, "--opening", "--chapter", "2", "--dev")]
+    public void Chapter_starts_from_a_start_state(bool opening, params string[] args)
+    {
+        var options = CommandLine.Parse(args, out var error)!;
+        Assert.Null(error);
+        Assert.Equal(DirectStart.Mode.Chapter, options.Start);
+        Assert.Equal(int.Parse(args[Array.IndexOf(args, "--chapter") + 1]), options.Chapter);
+        Assert.Equal(opening, options.Opening);
+    }
+
     [Fact]
     public void Bench_start_is_a_flag()
         => Assert.IsType<StartBenchMode>(RunMode.For(CommandLine.Parse(new[] { "--bench-start", "--windowed" }, out _)!, null!));
@@ -81,9 +93,19 @@ public sealed class CommandLineTests
     [InlineData("--frames needs a whole number above 0", "--frames", "2.5")]
     [InlineData("--bench-render needs a whole number of frames above 0", "--bench-render", "0")]
     [InlineData("--screenshot needs a PNG file name", "--screenshot")]
+    [InlineData("--soundfont needs a sound font file (.sf2)", "--soundfont")]
+    [InlineData("--audio needs null or device", "--audio")]
+    [InlineData("--audio needs null or device", "--audio", "loud")]
     [InlineData("--demo needs none, all, idle, or a comma list of grayscale, glitch, fog", "--demo", "rain")]
     [InlineData("unknown option 'data-dir'", "data-dir")]
-    [InlineData("--new-game and --continue cannot be used together", "--continue", "--new-game")]
+    [InlineData("--new-game, --continue and --chapter cannot be used together", "--continue", "--new-game")]
+    [InlineData("--new-game, --continue and --chapter cannot be used together", "--chapter", "2", "--new-game")]
+    [InlineData("--new-game, --continue and --chapter cannot be used together", "--continue", "--chapter", "2")]
+    [InlineData("--chapter needs a chapter number from 1 to 13", "--chapter", "0")]
+    [InlineData("--chapter needs a chapter number from 1 to 13", "--chapter", "14")]
+    [InlineData("--chapter needs a chapter number from 1 to 13", "--chapter")]
+    [InlineData("--opening goes with --dev and --chapter N", "--chapter", "2", "--opening")]
+    [InlineData("--opening goes with --dev and --chapter N", "--dev", "--opening")]
     [InlineData("--bench-idle needs a number of seconds above 0", "--bench-idle", "0")]
     [InlineData("--bench-idle needs a number of seconds above 0", "--bench-idle", "soon")]
     [InlineData("--bench-settle needs a number of seconds", "--bench-idle", "5", "--bench-settle", "-1")]

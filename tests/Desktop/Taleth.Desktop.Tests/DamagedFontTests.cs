@@ -136,8 +136,9 @@ public sealed unsafe class DamagedFontTests : IDisposable
     }
 
     /// <summary>
-    /// Fonts with random bytes changed in the tables the rasteriser reads: every one either is
-    /// refused or rasterises the characters the game shows (a fault in the rasteriser would end
+    /// Fonts with random bytes changed in the tables the rasteriser reads (this seed's set holds
+    /// copies that make it fault when unchecked): every one either is refused or rasterises the
+    /// characters the game shows, at the smallest and largest size (a fault in the rasteriser ends
     /// this test run).
     /// </summary>
     [Fact]
@@ -148,7 +149,7 @@ public sealed unsafe class DamagedFontTests : IDisposable
         string[] tables = { "cmap", "head", "hhea", "hmtx", "maxp", "loca", "glyf" };
         int[] codepoints = { '?', 'A', 'g', '가', '한', '글', '뷁', 0x4E00, 0x1F600 };
         int refused = 0;
-        for (int i = 0; i < 100; i++)
+        for (int i = 0; i < 400; i++)
         {
             var font = (byte[])shipped.Clone();
             for (int change = 0; change < 1 + i % 4; change++)
@@ -165,15 +166,18 @@ public sealed unsafe class DamagedFontTests : IDisposable
             }
             fixed (byte* data = font)
             {
-                foreach (int size in FontLibrary.BakedSizes)
+                foreach (int size in new[] { FontLibrary.BakedSizes[0], FontLibrary.BakedSizes[^1] })
                 {
-                    var codepoint = codepoints[random.Next(codepoints.Length)];
-                    var infos = Raylib.LoadFontData(data, font.Length, size, &codepoint, 1, FontType.Default);
-                    if (infos is not null) Raylib.UnloadFontData(infos, 1);
+                    foreach (int character in codepoints)
+                    {
+                        int codepoint = character;
+                        var infos = Raylib.LoadFontData(data, font.Length, size, &codepoint, 1, FontType.Default);
+                        if (infos is not null) Raylib.UnloadFontData(infos, 1);
+                    }
                 }
             }
         }
-        // Some damage lands where the rasteriser never looks; the rest is refused.
-        Assert.InRange(refused, 1, 99);
+        // Much damage lands where the rasteriser never looks or does no harm; the rest is refused.
+        Assert.InRange(refused, 1, 399);
     }
 }

@@ -141,6 +141,17 @@ public sealed class SmokeTests : IDisposable
     }
 
     [Fact]
+    public void A_missing_sound_font_is_reported_once_and_the_music_plays_on_the_built_in_voices()
+    {
+        var missing = Path.Combine(Path.GetTempPath(), "taleth-no-such-font.sf2");
+        var result = Run("--bench-idle", "2", "--demo", "none", "--audio", "null", "--soundfont", missing);
+        Assert.Equal(0, result.ExitCode);
+        var said = System.Text.RegularExpressions.Regex.Matches(result.Output + result.Errors, "music: the sound font " + System.Text.RegularExpressions.Regex.Escape(missing) + " does not exist; the built-in synthesizer plays the music, which sounds plainer");
+        Assert.Single(said);
+        Assert.Matches(@"(?m)^audio_streamed_s_per_s: (0\.[89]\d|1\.[01]\d)$", result.Output);
+    }
+
+    [Fact]
     public void Bench_start_prints_the_time_to_the_first_frame()
     {
         var result = Run("--bench-start");

@@ -144,6 +144,8 @@ public sealed class SoundMGRTests : IDisposable
         Sound.PlayBGM("first");
         Sound.BeginSectionLoop(1);
         Assert.Equal(1, Bind.BGMSectionLoopID);
+        // The playback itself holds the section, so the device's stream joins it on the sample.
+        Assert.Equal((true, 10f, 20f), (BGM.HasSection, BGM.SectionStart, BGM.SectionEnd));
         BGM.Time = 19.99f;
         m_engine.Step();
         // The join is sample-exact: the part of the frame past the end is played from the start.
@@ -152,7 +154,7 @@ public sealed class SoundMGRTests : IDisposable
         Assert.InRange(BGM.Time, 14.9f, 15.1f);
 
         Sound.StopSectionLoop();
-        Assert.Equal(-1, Bind.BGMSectionLoopID);
+        Assert.Equal((-1, false), (Bind.BGMSectionLoopID, BGM.HasSection));
         BGM.Time = 19.99f;
         m_engine.Step();
         Assert.True(BGM.Time > 20f);

@@ -2,7 +2,10 @@ using Taleth.Engine;
 
 namespace Taleth.Tests;
 
-/// <summary>A disk with no space left: the temporary file is made, and writing into it fails as a full disk does.</summary>
+/// <summary>
+/// A disk with no space left: the temporary file is made, and writing into it fails as a full disk
+/// does, closing it too (a real file writes its buffer when closed).
+/// </summary>
 public sealed class FullDisk : FileWrites
 {
     public List<string> Temporaries { get; } = new();
@@ -29,8 +32,10 @@ public sealed class FullDisk : FileWrites
 
         protected override void Dispose(bool disposing)
         {
-            if (disposing) file.Dispose();
             base.Dispose(disposing);
+            if (!disposing) return;
+            file.Dispose();
+            throw new IOException("No space left on device");
         }
     }
 }

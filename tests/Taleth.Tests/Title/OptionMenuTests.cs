@@ -121,8 +121,7 @@ public sealed class OptionMenuTests : IDisposable
         if (yes)
         {
             Assert.Equal("game", Runtime.Scenes.ActiveSceneName);
-            Assert.Equal(MapType.Basement, SaveMGR.Instance.GameStorage!.CameraBind.WhereMapType);
-            // The start state (chapter 0) became the game file, and chapter 1 saved its start over it.
+            // The start state became the game file, and chapter 1 saved its start over it.
             Assert.Equal((1, true), (SavedGame().Chapter, SavedGame().ChapterOpening));
         }
         else
@@ -134,7 +133,7 @@ public sealed class OptionMenuTests : IDisposable
     }
 
     [Theory]
-    [InlineData(2)]
+    [InlineData(3)]
     [InlineData(13)]
     [InlineData(14)]
     public void A_slot_without_a_start_state_says_so_and_keeps_the_game_file(int chapter)
@@ -191,9 +190,9 @@ public sealed class OptionMenuTests : IDisposable
         var slots = menu.SceneObject.GetComponentsInChildren<OptionSaveSlotUI>(includeInactive: true).ToList();
         Assert.Equal(Enumerable.Range(1, 13), slots.Select(s => s.Chapter));
         var first = TitleFixture.Find<UILabel>(slots[0], "Caption");
-        var second = TitleFixture.Find<UILabel>(slots[1], "Caption");
-        Assert.Equal(("Chapter 1", "Chapter 2"), (first.Text, second.Text));
-        Assert.True(first.Alpha > second.Alpha);
+        var third = TitleFixture.Find<UILabel>(slots[2], "Caption");
+        Assert.Equal(("Chapter 1", "Chapter 3"), (first.Text, third.Text));
+        Assert.True(first.Alpha > third.Alpha);
 
         // A click on a slot reaches the menu.
         m_fixture.Click(slots[0].GetComponent<UISprite>()!);

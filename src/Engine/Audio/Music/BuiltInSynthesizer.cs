@@ -10,8 +10,9 @@ public sealed class BuiltInSynthesizer : IMusicSynthesizer
     const int Polyphony = 32;
     const int Channels = 16;
     const int PercussionChannel = 9;
-    // Several voices at full velocity stay under full scale.
-    const float Headroom = 0.22f;
+    // The scores are written soft; this puts their peaks near those the sound font gives them
+    // (about -13 dB), and a few voices at full velocity still stay under full scale.
+    const float Headroom = 0.85f;
 
     struct Voice
     {

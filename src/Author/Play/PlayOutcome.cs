@@ -1,0 +1,58 @@
+using System.Text.Json.Nodes;
+using Taleth.Game;
+
+namespace Taleth.Author;
+
+/// <summary>What one or many play-throughs reached, and the summary the play command prints.</summary>
+public sealed class PlayOutcome
+{
+    public const int EndingCount = 6;
+
+    readonly SortedSet<AchievementTable.Type> m_achievements = new();
+    readonly List<string> m_errors = new();
+    readonly List<Stall> m_stalls = new();
+    readonly SortedDictionary<int, JsonObject> m_startStates = new();
+
+    public int HighestChapter { get; private set; }
+    public IReadOnlyCollection<AchievementTable.Type> Achievements => m_achievements;
+    public IReadOnlyList<string> Errors => m_errors;
+    public IReadOnlyList<Stall> Stalls => m_stalls;
+
+    /// <summary>The first start state found for each chapter (exploring breadth-first, from the shortest play).</summary>
+    public IReadOnlyDictionary<int, JsonObject> StartStates => m_startStates;
+
+    public IEnumerable<AchievementTable.Type> Endings
+        => m_achievements.Where(a => a >= AchievementTable.Type.Ending1 && a < AchievementTable.Type.Ending1 + EndingCount);
+
+    public bool Failed => m_stalls.Count > 0 || m_errors.Count > 0;
+
+    /// <summary>Takes in what a session reached so far.</summary>
+    public void Add(PlaySession session)
+    {
+        HighestChapter = Math.Max(HighestChapter, Math.Max(session.HighestChapter, session.Chapter));
+        foreach (var a in session.Achievements) m_achievements.Add(a);
+        foreach (var e in session.Errors) if (!m_errors.Contains(e)) m_errors.Add(e);
+        foreach (var (chapter, state) in session.StartStates) m_startStates.TryAdd(chapter, state);
+    }
+
+    public void Add(Stall stall)
+    {
+        if (!m_stalls.Any(s => s.Chapter == stall.Chapter && s.Room == stall.Room && s.LastGroup == stall.LastGroup && s.Why == stall.Why)) m_stalls.Add(stall);
+    }
+
+    public void AddError(string error) => m_errors.Add(error);
+
+    /// <summary>The summary lines; the exit code is 1 on a stall or a report of the error box.</summary>
+    public int Print(TextWriter output)
+    {
+        output.WriteLine($"chapters_reached: {HighestChapter}");
+        var endings = Endings.ToList();
+        output.WriteLine($"endings_reached: {endings.Count} of {EndingCount}" + (endings.Count > 0 ? " (" + string.Join(", ", endings) + ")" : ""));
+        output.WriteLine($"achievements_reached: {m_achievements.Count}" + (m_achievements.Count > 0 ? " (" + string.Join(", ", m_achievements) + ")" : ""));
+        output.WriteLine($"errors: {m_errors.Count}");
+        foreach (var e in m_errors) output.WriteLine("  " + e.ReplaceLineEndings(" / "));
+        output.WriteLine($"stalls: {m_stalls.Count}");
+        foreach (var s in m_stalls) output.WriteLine("  " + s);
+        return Failed ? 1 : 0;
+    }
+}

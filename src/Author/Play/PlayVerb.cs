@@ -1,0 +1,93 @@
+using System.Globalization;
+
+namespace Taleth.Author;
+
+/// <summary>
+/// "play": the headless playthrough runner. "--chapter N" starts from chapter N's start state,
+/// "--script FILE" plays the file's steps, "--explore" tries everything; without either it reads
+/// every line and takes the first option of every choice until the game waits in a free room.
+/// </summary>
+public static class PlayVerb
+{
+    public const string Usage = "  play [--chapter N] [--script FILE | --explore] [--states N] [--trace] [--content DIR]   play headless; prints chapters, endings, achievements, errors, stalls";
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        int chapter = 0, states = 500;
+        string? script = null;
+        bool explore = false, trace = false;
+        string content = ContentFolder.Default();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string? Value() => i + 1 < args.Length ? args[++i] : null;
+            switch (args[i])
+            {
+                case "--chapter" when int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out chapter) && chapter >= 1:
+                    break;
+                case "--states" when int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out states) && states >= 1:
+                    break;
+                case "--script" when Value() is { } file:
+                    script = file;
+                    break;
+                case "--content" when Value() is { } dir:
+                    content = dir;
+                    break;
+                case "--explore":
+                    explore = true;
+                    break;
+                case "--trace":
+                    trace = true;
+                    break;
+                default:
+                    error.WriteLine($"play: bad option \"{args[i]}\"\n{Usage}");
+                    return 2;
+            }
+        }
+        if (explore && script is not null)
+        {
+            error.WriteLine("play: --script and --explore go one at a time");
+            return 2;
+        }
+        if (!Directory.Exists(content))
+        {
+            error.WriteLine($"play: no content folder \"{content}\"");
+            return 2;
+        }
+        try
+        {
+            PlayOutcome outcome;
+            if (explore)
+            {
+                var explorer = new Explorer(content, chapter, states);
+                outcome = explorer.Run();
+                output.WriteLine($"states_tried: {explorer.StatesTried}" + (explorer.Truncated ? $" (stopped at the limit of {states}; stalls of free rooms are not judged)" : ""));
+            }
+            else
+            {
+                var steps = new List<PlayStep>();
+                if (script is not null)
+                {
+                    if (!File.Exists(script))
+                    {
+                        error.WriteLine($"play: no script \"{script}\"");
+                        return 2;
+                    }
+                    var errors = new List<string>();
+                    steps = PlayScript.Parse(script, File.ReadAllText(script), errors);
+                    if (errors.Count > 0)
+                    {
+                        foreach (var e in errors) error.WriteLine(e);
+                        return 2;
+                    }
+                }
+                outcome = ScriptRun.Play(content, chapter, steps, firstOptions: script is null, trace ? error : null);
+            }
+            return outcome.Print(output);
+        }
+        catch (InvalidOperationException e)
+        {
+            error.WriteLine("play: " + e.Message);
+            return 1;
+        }
+    }
+}

@@ -1,0 +1,108 @@
+using System.Text.Json.Nodes;
+using Taleth.Author;
+using Taleth.Game;
+using Xunit;
+
+namespace Taleth.Tests.Author;
+
+/// <summary>
+/// The playthrough runner on the real game: the shipped chapters explored (once for the class), a
+/// soft lock found, a script that asks for what is not there, and chapter starts from start states.
+/// </summary>
+public sealed class PlayRunnerTests : IClassFixture<PlayRunnerTests.ShippedExploration>
+{
+    /// <summary>Every choice and click of the shipped chapters, tried once for all the tests here.</summary>
+    public sealed class ShippedExploration
+    {
+        public ShippedExploration()
+        {
+            var explorer = new Explorer(Content);
+            Outcome = explorer.Run();
+            Truncated = explorer.Truncated;
+        }
+
+        public PlayOutcome Outcome { get; }
+        public bool Truncated { get; }
+    }
+
+    static string Content => Path.Combine(AppContext.BaseDirectory, "content");
+
+    readonly ShippedExploration m_shipped;
+
+    public PlayRunnerTests(ShippedExploration shipped) => m_shipped = shipped;
+
+    [Fact]
+    public void Exploring_the_shipped_chapters_tries_everything_without_a_report_and_stalls_only_where_a_chapter_has_no_end()
+    {
+        var outcome = m_shipped.Outcome;
+        Assert.False(m_shipped.Truncated);
+        Assert.Empty(outcome.Errors);
+        Assert.True(outcome.HighestChapter >= 2, $"chapters_reached: {outcome.HighestChapter}");
+        Assert.Contains(AchievementTable.Type.Chapter1, outcome.Achievements);
+        // A chapter whose tables hold no End cannot end; any other stall is a soft lock.
+        Assert.All(outcome.Stalls, stall => Assert.False(HasEnd(stall.Chapter), stall.ToString()));
+    }
+
+    [Fact]
+    public void Every_chapter_start_state_is_what_play_produces_from_the_current_tables()
+    {
+        Assert.NotEmpty(m_shipped.Outcome.StartStates);
+        Assert.Empty(ChapterStarts.Differences(Content, m_shipped.Outcome.StartStates));
+    }
+
+    static bool HasEnd(int chapter)
+    {
+        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(Content, $"Json/Chapter/chapter_{chapter}.json")))!;
+        var actions = root[$"chapter_{chapter}"]?["action"]?.AsArray() ?? new JsonArray();
+        return actions.Any(a => a?["eActionType"]?.ToString() is "1" or "End");
+    }
+
+    [Fact]
+    public void A_table_walk_into_an_objects_trigger_area_is_reported_as_a_stall_with_the_chapter_room_and_group()
+    {
+        using var content = new ContentCopy();
+        // An object with a script and a trigger area on the path of the hero's first walk in the basement.
+        content.Write("Obj/trap.json", """
+            { "name": "trap", "components": [
+                { "type": "MapObj" },
+                { "type": "BoxCollider2D", "m_isTrigger": true, "m_size": [0.6, 4], "m_offset": [0, 1] },
+                { "type": "ObjEvent", "m_onTrigger": [ { "m_target": "@.#MapObj", "m_method": "OnContact" } ] } ],
+              "children": [ { "name": "0", "components": [ { "type": "ObjAction", "m_startAction": "look", "m_actionList": [
+                { "m_actionName": "look", "m_actionType": 0, "m_startAction": "", "m_messageNPC": 1, "m_messageKey": [ "text_obj_box_b_look" ] } ] } ] } ] }
+            """);
+        content.Edit("Map/Basement.json", map =>
+        {
+            var objects = map["children"]!.AsArray().First(c => c!["name"]!.ToString() == "Objects")!;
+            objects["children"]!.AsArray().Add(JsonNode.Parse("""{ "template": "Obj/trap", "name": "trap", "position": [-6.5, -4.5, 1] }"""));
+        });
+
+        var outcome = ScriptRun.Play(content.Root, 0, Array.Empty<PlayStep>(), firstOptions: true);
+
+        var stall = Assert.Single(outcome.Stalls);
+        Assert.Equal((1, "Basement", 1), (stall.Chapter, stall.Room, stall.LastGroup));
+        Assert.Contains("the pointer stayed blocked for 30 s", stall.Why);
+        Assert.Equal(1, outcome.Print(TextWriter.Null));
+    }
+
+    [Fact]
+    public void A_script_step_the_game_does_not_offer_is_a_stall_that_names_the_step()
+    {
+        var steps = new[] { "read", "choose 4" }.Select(l => PlayStep.Parse(l, out _)!).ToList();
+        var outcome = ScriptRun.Play(Content, 0, steps, firstOptions: false);
+        var stall = Assert.Single(outcome.Stalls);
+        Assert.Equal("\"choose 4\" cannot be done: no option 4 is offered", stall.Why);
+        Assert.Equal(new[] { "read" }, stall.Path.Select(s => s.ToString()));
+    }
+
+    [Fact]
+    public void A_chapter_played_from_its_start_state_runs_its_opening()
+    {
+        using var session = PlaySession.Open(Content, chapter: 2);
+        var pause = session.Settle(read: false);
+        Assert.Equal(Pause.Kind.Line, pause.What);
+        Assert.Equal(2, session.Chapter);
+        Assert.Equal(MapType.LivingRoom, session.Scene!.CurrentMap);
+        Assert.True(session.Scene.NPC.ContainsKey(NPCType.LittleGirl));
+        Assert.Empty(session.Errors);
+    }
+}
