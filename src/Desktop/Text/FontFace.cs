@@ -90,6 +90,10 @@ public sealed unsafe class FontFace : ITextFace, IDisposable
         if (image.Data is not null || info.AdvanceX != 0)
         {
             int advance = info.AdvanceX != 0 ? info.AdvanceX : image.Width;
+            // Some Hangul fonts give '?' and '!' a wide space on their right, which reads as two
+            // spaces before the next word: such a mark gets the same room on both sides instead.
+            if (codepoint is '?' or '!' && image.Data is not null && info.OffsetX >= 0)
+                advance = Math.Min(advance, 2 * info.OffsetX + image.Width);
             // A blank never needs a place on a page.
             bool drawn = image.Data is not null && codepoint is not (' ' or '\t');
             var placed = drawn ? m_pages.Add(image) : null;
