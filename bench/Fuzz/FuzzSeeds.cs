@@ -5,8 +5,8 @@ using Taleth.Game;
 namespace Taleth.Fuzz;
 
 /// <summary>
-/// The texts the fuzz run damages: the shipped table files, templates, localization, note lists
-/// and pictures, table files with records in every table (the shipped ones are still nearly
+/// The texts the fuzz run damages: the shipped table files, templates, localization, note lists,
+/// music scores and pictures, table files with records in every table (the shipped ones are still nearly
 /// empty), and the two save documents of a large play-through as today's game writes them.
 /// </summary>
 public sealed class FuzzSeeds
@@ -33,6 +33,8 @@ public sealed class FuzzSeeds
             .ToArray();
         Localization = Read(contentRoot, "localization.csv");
         NoteLists = Directory.EnumerateFiles(Path.Combine(contentRoot, "Sound"), "*.json").Order(StringComparer.Ordinal).Select(File.ReadAllText).ToArray();
+        // Bytes as the characters of the same codes, so the text damages apply to them too.
+        Scores = Directory.EnumerateFiles(Path.Combine(contentRoot, "Music"), "*.mid").Order(StringComparer.Ordinal).Select(f => Encoding.Latin1.GetString(File.ReadAllBytes(f))).ToArray();
         Pictures = new[] { "Sprites", "Textures" }
             .SelectMany(folder => Directory.EnumerateFiles(Path.Combine(contentRoot, folder), "*.txt", SearchOption.AllDirectories))
             .Order(StringComparer.Ordinal)
@@ -51,6 +53,7 @@ public sealed class FuzzSeeds
     public string[] Templates { get; }
     public string Localization { get; }
     public string[] NoteLists { get; }
+    public string[] Scores { get; }
     public string[] Pictures { get; }
     public string UserDocument { get; }
     public string GameDocument { get; }

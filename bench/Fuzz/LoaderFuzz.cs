@@ -6,7 +6,7 @@ namespace Taleth.Fuzz;
 
 /// <summary>
 /// Feeds damaged copies of the shipped files to the loaders of tables, templates, localization,
-/// saves, note lists and pictures; places generated chains and fanning trees of templates and
+/// saves, note lists, music scores and pictures; places generated chains and fanning trees of templates and
 /// objects crowded with components (<see cref="Pathological"/>); and gives the loaders files of
 /// gigabytes (sparse, so they take no room). It counts what escapes them (any exception) and what
 /// hangs (an input still running after the limit). Seeded: the same seed gives the same inputs.
@@ -25,6 +25,7 @@ public sealed class LoaderFuzz
         UserSave,
         GameSave,
         NoteList,
+        Score,
         Picture,
         Placement,
         HugeFile,
@@ -154,11 +155,12 @@ public sealed class LoaderFuzz
             Target.Localization => m_seeds.Localization,
             Target.UserSave => m_seeds.UserDocument,
             Target.NoteList => Pick(m_seeds.NoteLists, m_pathological.NoteLists),
+            Target.Score => m_seeds.Scores[random.Next(m_seeds.Scores.Length)],
             Target.Picture => Pick(m_seeds.Pictures, m_pathological.Pictures),
             // Generated files, placed as they are: the input names the template.
             Target.Placement => m_pathological.Templates[random.Next(m_pathological.Templates.Length)],
             // A kind of file and how far past the content bound it is, up to some gigabytes.
-            Target.HugeFile => $"{random.Next(4)} {(long)(random.NextDouble() * 3_000_000_000)}",
+            Target.HugeFile => $"{random.Next(5)} {(long)(random.NextDouble() * 3_000_000_000)}",
             _ => m_seeds.GameDocument,
         };
         if (target is Target.Placement or Target.HugeFile) return (target, seed);
@@ -173,6 +175,22 @@ public sealed class LoaderFuzz
     {
         var random = m_mutator.Random;
         return random.Next(8) == 0 ? costly[random.Next(costly.Length)] : shipped[random.Next(shipped.Length)];
+    }
+
+    /// <summary>A damaged score that reads is made a clip and played a while, looped and in a section, on the built-in voices.</summary>
+    static void PlayScore(string input)
+    {
+        var bytes = new byte[input.Length];
+        for (int i = 0; i < bytes.Length; i++) bytes[i] = (byte)input[i];
+        if (MidiReader.Read(bytes, out _) is not { } score) return;
+        _ = new AudioClip("fuzz", score, MusicSynthesizers.Current).Frames;
+        var player = new ScorePlayer(score, new BuiltInSynthesizer(8000)) { Loop = true };
+        player.SetSection(player.LengthFrames / 3, player.LengthFrames / 2);
+        var left = new float[1000];
+        var right = new float[1000];
+        for (int block = 0; block < 16; block++) player.Render(left, right);
+        player.Seek(player.LengthFrames / 4);
+        player.Render(left, right);
     }
 
     void Feed(Target target, string input)
@@ -206,6 +224,9 @@ public sealed class LoaderFuzz
                 // The samples too: a sheet that reads must also be made quickly.
                 if (NoteSheetReader.Read(input, out _) is { } sheet) _ = Synthesizer.Render("fuzz", sheet).Samples;
                 break;
+            case Target.Score:
+                PlayScore(input);
+                break;
             case Target.Picture:
                 PixelArtText.Parse("fuzz", input, "Sprites/fuzz.txt", out _);
                 break;
@@ -220,7 +241,7 @@ public sealed class LoaderFuzz
         }
     }
 
-    /// <summary>A sparse file of the input's size as a save, a content text or a template.</summary>
+    /// <summary>A sparse file of the input's size as a save, a content text, a template or a score.</summary>
     void FeedHuge(string input)
     {
         var parts = input.Split(' ');
@@ -231,7 +252,8 @@ public sealed class LoaderFuzz
             0 => SaveMGR.GamePath,
             1 => SaveMGR.UserPath,
             2 => Path.Combine(m_pathological.Root, "Sprites", "huge.txt"),
-            _ => Path.Combine(m_pathological.Root, "UI", "huge.json"),
+            3 => Path.Combine(m_pathological.Root, "UI", "huge.json"),
+            _ => Path.Combine(m_pathological.Root, "Music", "huge.mid"),
         };
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         using (var file = File.Create(path)) file.SetLength(size);
@@ -244,7 +266,8 @@ public sealed class LoaderFuzz
                 default:
                     Runtime.Boot(new HeadlessPlatform(m_dataDir), m_pathological.Root, typeof(GameMGR).Assembly);
                     if (kind == 2) Runtime.Resources.LoadText("Sprites/huge");
-                    else Runtime.Resources.LoadTemplate("UI/huge");
+                    else if (kind == 3) Runtime.Resources.LoadTemplate("UI/huge");
+                    else Runtime.Resources.LoadAudioClip("Sound/huge");
                     Boot();
                     break;
             }

@@ -10,6 +10,7 @@ public static class Program
         switch (verb)
         {
             case "check": return CheckCommand.Run(rest, Console.Out);
+            case "names": return NamesCommand.Run(rest, Console.Out);
             case "play":
                 return PlayVerb.Run(rest, Console.Out, Console.Error);
             case "graph":
@@ -30,6 +31,7 @@ public static class Program
         "usage: author.sh <command> [options]",
         "  help                 this list",
         CheckCommand.Usage,
+        NamesCommand.Usage,
         GraphVerb.Usage,
         PlayVerb.Usage,
         StartsVerb.Usage);

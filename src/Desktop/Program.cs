@@ -26,6 +26,7 @@ public static class Program
         var soundFont = SoundFontFinder.Find(options.SoundFontFile, environment, File.Exists, out var noSoundFont);
         MusicSynthesizers.Current = new MusicSynthesizers(soundFont, noSoundFont, message => platform.WarnOnce("music", message));
         Runtime.Boot(platform, content, typeof(Taleth.Game.GameMGR).Assembly);
+        Taleth.Game.LiveReload.Enabled = options.Dev;
         if (options.Start is { } start) Taleth.Game.DirectStart.Request(start, options.Chapter, options.Opening);
         return new DesktopGame(options, platform).Run();
     }

@@ -20,7 +20,7 @@ public static class InputPoller
 
     static (Key, KeyboardKey)[] BuildKeys()
     {
-        var keys = new List<(Key, KeyboardKey)> { (Key.Escape, KeyboardKey.Escape), (Key.Space, KeyboardKey.Space) };
+        var keys = new List<(Key, KeyboardKey)> { (Key.Escape, KeyboardKey.Escape), (Key.Space, KeyboardKey.Space), (Key.F5, KeyboardKey.F5) };
         for (int i = 0; i < 9; i++)
         {
             keys.Add((Key.Alpha1 + i, KeyboardKey.One + i));

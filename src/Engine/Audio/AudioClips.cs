@@ -13,9 +13,6 @@ public static class AudioClips
     public const string MusicFolder = "Music/";
     public const string ScoreExtension = ".mid";
 
-    /// <summary>Far more than a score of the game takes; a larger file is refused unread.</summary>
-    public const long MaxScoreBytes = 4 * 1024 * 1024;
-
     /// <summary>Lets template fields of type <see cref="AudioClip"/> take "sound:name".</summary>
     public static void RegisterAssetKind() => AssetKinds.Register(AssetPrefix, name => Runtime.Resources.LoadAudioClip(Folder + name));
 
@@ -48,7 +45,7 @@ public static class AudioClips
         }
         string name = resourcePath[Folder.Length..];
         string scorePath = MusicFolder + name;
-        var bytes = store.LoadBytes(scorePath, ScoreExtension, MaxScoreBytes, reportMissing: false);
+        var bytes = store.LoadBytes(scorePath, ScoreExtension, reportMissing: false);
         if (bytes is null)
         {
             Runtime.Log.Warning($"Resource not found: '{resourcePath}' (neither a note list {resourcePath}.json nor a score {scorePath}{ScoreExtension}).");

@@ -11,6 +11,7 @@ public sealed class ContentStore
     static readonly string[] s_textExtensions = { ".json", ".csv", ".txt" };
     static readonly string[] s_templateExtensions = { ".json" };
     readonly Dictionary<string, Template?> m_templates = new(StringComparer.Ordinal);
+    readonly Dictionary<string, IReadOnlyList<TemplateFault>> m_loadFaults = new(StringComparer.Ordinal);
     readonly List<(string ResourcePath, string File)> m_compiling = new();
     readonly Dictionary<(Type Kind, string Path), object?> m_assets = new();
     readonly string m_root;
@@ -106,31 +107,27 @@ public sealed class ContentStore
         }
     }
 
-    /// <summary>
-    /// The bytes of a binary asset with <paramref name="extension"/>; null when there is none, when it
-    /// cannot be read, or when it is larger than <paramref name="maxBytes"/> (reported, not read).
-    /// </summary>
-    public byte[]? LoadBytes(string resourcePath, string extension, long maxBytes, bool reportMissing = true)
+    /// <summary>The bytes of a binary asset with <paramref name="extension"/> (a score); null when there is none or it cannot be read.</summary>
+    public byte[]? LoadBytes(string resourcePath, string extension, bool reportMissing = true)
     {
         var file = Resolve(resourcePath, new[] { extension }, reportMissing);
         if (file is null) return null;
         try
         {
-            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > maxBytes)
-            {
-                Runtime.Log.Error($"Resource refused: '{resourcePath}' ({file}): {stream.Length} bytes, more than the {maxBytes} a file of its kind may have.");
-                return null;
-            }
-            var bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
-            return bytes;
+            return FileBounds.ReadBytes(file, FileBounds.ContentBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Runtime.Log.Error($"Resource unreadable: '{resourcePath}' ({file}): {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>Drops every template and asset read so far, so their next use reads the files again (the author's reload).</summary>
+    public void Forget()
+    {
+        m_templates.Clear();
+        m_assets.Clear();
     }
 
     /// <summary>Loads (once) and checks an object template. A broken template is reported fault by fault and answers null.</summary>
@@ -154,11 +151,16 @@ public sealed class ContentStore
                 m_compiling.RemoveAt(m_compiling.Count - 1);
             }
             foreach (var fault in result.Faults) Runtime.Log.Error(fault.ToString());
+            if (result.Faults.Count > 0) m_loadFaults[resourcePath] = result.Faults;
             template = result.Template;
         }
         m_templates[resourcePath] = template;
         return template;
     }
+
+    /// <summary>Why a template loaded earlier did not load (none when it did, or was never asked for).</summary>
+    public IReadOnlyList<TemplateFault> FaultsOf(string resourcePath)
+        => m_loadFaults.TryGetValue(resourcePath, out var faults) ? faults : Array.Empty<TemplateFault>();
 
     /// <summary>The faults of a template, compiled afresh (for content checks); none when it is sound.</summary>
     public IReadOnlyList<TemplateFault> TemplateFaults(string resourcePath)

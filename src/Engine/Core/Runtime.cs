@@ -50,10 +50,15 @@ public static class Runtime
     /// </summary>
     public static T ForBoot<T>() where T : class, new()
     {
-        if (s_bootState.TryGetValue(typeof(T), out var state)) return (T)state;
-        var made = new T();
-        s_bootState.Add(typeof(T), made);
-        return made;
+        // Templates may be read on a worker while the window opens: the first use can come from either thread.
+        var states = s_bootState;
+        lock (states)
+        {
+            if (states.TryGetValue(typeof(T), out var state)) return (T)state;
+            var made = new T();
+            states.Add(typeof(T), made);
+            return made;
+        }
     }
 
     internal static World World => s_world;

@@ -15,7 +15,7 @@ public static class FileBounds
     /// <summary>A save file: a long play-through writes well under a megabyte.</summary>
     public const long SaveBytes = 64 * k_mebibyte;
 
-    /// <summary>A table, template, picture, note list or localization file: the shipped ones are tens of kilobytes.</summary>
+    /// <summary>A table, template, picture, note list, score or localization file: the shipped ones are tens of kilobytes.</summary>
     public const long ContentBytes = 16 * k_mebibyte;
 
     /// <summary>A font or a sound file: Korean fonts are a few megabytes, the largest families some tens.</summary>

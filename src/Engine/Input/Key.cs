@@ -7,4 +7,6 @@ public enum Key
     Space,
     Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
     Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
+    /// <summary>The author's reload (only with the author's switch).</summary>
+    F5,
 }

@@ -44,9 +44,22 @@ public static class SafeJson
         catch (JsonException e)
         {
             // The check above reads the same bytes with the same options; this is only a second guard.
-            fault = e.Message;
+            fault = Described(e);
             return null;
         }
+    }
+
+    /// <summary>
+    /// The reader's reason with the place counted as editors count it, from line 1 and column 1
+    /// (the reader itself counts both from 0).
+    /// </summary>
+    static string Described(JsonException e)
+    {
+        var message = e.Message;
+        int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (cut >= 0) message = message[..cut].TrimEnd();
+        if (e.LineNumber is { } line && e.BytePositionInLine is { } column) message += $" At line {line + 1}, column {column + 1}.";
+        return message;
     }
 
     /// <summary>Why the UTF-8 document is not sound JSON, or null when it is.</summary>
@@ -95,7 +108,7 @@ public static class SafeJson
         }
         catch (JsonException e)
         {
-            return $"{e.Message} (near {place})";
+            return $"{Described(e)} (near {place})";
         }
         return null;
     }

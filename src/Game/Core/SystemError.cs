@@ -16,6 +16,7 @@ public static class SystemError
     sealed class State
     {
         public readonly List<string> Held = new();
+        public readonly List<string> Where = new();
         public int HeldCount;
         public int Depth;
         public Action<string>? Reported;
@@ -32,8 +33,10 @@ public static class SystemError
 
     public static void Report(string message)
     {
-        Note(message);
         var state = Current;
+        // A report made while a table row runs (or loads) says which row it was.
+        if (state.Where.Count > 0) message += "\nat " + state.Where[^1];
+        Note(message);
         if (state.Depth > 0)
         {
             if (state.Held.Count < k_named) state.Held.Add(message);
@@ -48,6 +51,14 @@ public static class SystemError
     {
         Runtime.Log.Warning(message);
         Current.Reported?.Invoke(message);
+    }
+
+    /// <summary>Reports made until the answer is disposed name <paramref name="where"/> on a line of their own ("chapter_1.json $.action[3] (Light 9)").</summary>
+    public static Where At(string where)
+    {
+        var list = Current.Where;
+        list.Add(where);
+        return new Where(list, list.Count);
     }
 
     /// <summary>Holds the boxes of the reports made until the answer is disposed, then shows them as one.</summary>
@@ -71,7 +82,25 @@ public static class SystemError
 
     static void Show(string message)
     {
-        if (OurScene.Instance is { } scene) scene.CreateErrorUI(message);
+        if (OurScene.Instance is { } scene) scene.ShowError(message);
+    }
+
+    /// <summary>The scope of <see cref="At"/>; a struct, so running a table row costs no allocation.</summary>
+    public readonly struct Where : IDisposable
+    {
+        readonly List<string>? m_list;
+        readonly int m_depth;
+
+        internal Where(List<string> list, int depth)
+        {
+            m_list = list;
+            m_depth = depth;
+        }
+
+        public void Dispose()
+        {
+            if (m_list is { } list && m_depth > 0 && list.Count >= m_depth) list.RemoveRange(m_depth - 1, list.Count - m_depth + 1);
+        }
     }
 
     sealed class Burst : IDisposable

@@ -23,6 +23,17 @@ public static class TableEnums
         ["blink"] = new[] { EnumKey.Of<BlinkTable.TargetType>("eTargetType"), EnumKey.Of<BlinkType>("eBlinkType") },
     };
 
+    /// <summary>The name an enumeration key's number stands for in a table, or null when the key holds no enumeration or the number is none of its values.</summary>
+    public static string? NameOf(string table, string key, int number)
+    {
+        if (!s_enums.TryGetValue(table, out var keys)) return null;
+        foreach (var k in keys)
+        {
+            if (k.Key == key) return k.NameOf.TryGetValue(number, out var name) ? name : null;
+        }
+        return null;
+    }
+
     public static void Check(TableRow row, JsonObject json, List<ContentFault> faults)
     {
         if (!s_enums.TryGetValue(row.Table, out var keys)) return;
@@ -44,11 +55,15 @@ public static class TableEnums
         }
     }
 
-    sealed record EnumKey(string Key, string Type, HashSet<int> Numbers, HashSet<string> Names)
+    sealed record EnumKey(string Key, string Type, HashSet<int> Numbers, HashSet<string> Names, Dictionary<int, string> NameOf)
     {
         public static EnumKey Of<TEnum>(string key) where TEnum : struct, Enum
-            => new(key, typeof(TEnum).Name,
-                Enum.GetValues<TEnum>().Select(v => Convert.ToInt32(v, CultureInfo.InvariantCulture)).ToHashSet(),
-                Enum.GetNames<TEnum>().ToHashSet(StringComparer.Ordinal));
+        {
+            var values = Enum.GetValues<TEnum>();
+            // A number with two names (none in the game's enumerations today) reads as its first.
+            var names = new Dictionary<int, string>();
+            foreach (var value in values) names.TryAdd(Convert.ToInt32(value, CultureInfo.InvariantCulture), value.ToString());
+            return new(key, typeof(TEnum).Name, names.Keys.ToHashSet(), Enum.GetNames<TEnum>().ToHashSet(StringComparer.Ordinal), names);
+        }
     }
 }

@@ -158,7 +158,9 @@ public sealed class TableMGR : OurMGR<TableMGR>
                 }
                 var record = form.ClassType();
                 record.Init(obj);
-                if (!data.Add(form.TableType, record))
+                bool filed;
+                using (SystemError.At($"{file} $.{form.TableName}[{i}]")) filed = data.Add(form.TableType, record);
+                if (!filed)
                 {
                     faults?.Add(new ContentFault(file, $"$.{form.TableName}[{i}].iID", record.ID.ToString(CultureInfo.InvariantCulture),
                         $"ID {record.ID} is taken{(record is OurGroupTable g ? $" in group {g.GroupID}" : "")}; the first record stays") { Told = true });

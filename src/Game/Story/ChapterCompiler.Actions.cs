@@ -141,9 +141,12 @@ public sealed partial class ChapterCompiler
     void Music(string? row, int target, string name)
     {
         if (target is < 0 or > 2) Fault(row, k_target, target, $"no music operation {target} (0 once, 1 looped, 2 stop)");
-        else if (target != 2 && row is not null && !Runtime.Resources.Exists(string.Format(SoundMGR.k_soundPath, name), ".json"))
-            Fault(row, k_param, name, $"no sound {string.Format(SoundMGR.k_soundPath, name)}");
+        else if (target != 2 && row is not null && !SoundExists(name)) Fault(row, k_param, name, $"no sound \"{name}\" (Sound/{name}.json or Music/{name}.mid)");
     }
+
+    /// <summary>A clip is a note list in Sound/ or, failing that, a score in Music/.</summary>
+    public static bool SoundExists(string name)
+        => Runtime.Resources.Exists(AudioClips.Folder + name, ".json") || Runtime.Resources.Exists(AudioClips.MusicFolder + name, AudioClips.ScoreExtension);
 
     void BlinkTarget(string? row, BlinkTable blink)
     {

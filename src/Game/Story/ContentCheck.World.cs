@@ -42,8 +42,8 @@ public sealed partial class ContentCheck
                     if (popup.GroupID != 0 && !TemplateExists("UI/" + k_group)) Fault(row, "iGroupID", popup.GroupID, $"no template UI/{k_group} for the book");
                     break;
                 case BGMSectionTable section:
-                    if (!Runtime.Resources.Exists(string.Format(SoundMGR.k_soundPath, section.BGMName), ".json"))
-                        Fault(row, "strBGMName", section.BGMName, $"no sound Sound/{section.BGMName}");
+                    if (!ChapterCompiler.SoundExists(section.BGMName))
+                        Fault(row, "strBGMName", section.BGMName, $"no sound \"{section.BGMName}\" (Sound/{section.BGMName}.json or Music/{section.BGMName}.mid)");
                     if (!(section.SectionStart < section.SectionEnd))
                         Fault(row, "fSectionEnd", section.SectionEnd, $"the section ends at {section.SectionEnd}, not after its start {section.SectionStart}");
                     break;

@@ -50,6 +50,7 @@ public sealed partial class ContentCheck
         {
             CheckChapterTexts(chapter);
             CheckChapterObjects(chapter);
+            CheckWalks(chapter);
         }
         CheckRooms();
         CheckChapterEnds();

@@ -19,7 +19,7 @@ public partial class GameScene
         var obj = Runtime.Resources.Instantiate(string.Format("NPC/{0}", record.Model), TranObj);
         if (obj is null)
         {
-            SystemError.Report("None resource : " + record.Model);
+            SystemError.Report("None resource : " + record.Model + CauseOf(string.Format("NPC/{0}", record.Model)));
             return null;
         }
         if (obj.GetComponent<NpcObj>() is not { } created)

@@ -24,7 +24,7 @@ public partial class GameScene
         var obj = Runtime.Resources.Instantiate(string.Format("Map/{0}", record.Model), TranObj);
         if (obj is null)
         {
-            SystemError.Report("None resource : " + record.Model);
+            SystemError.Report("None resource : " + record.Model + CauseOf(string.Format("Map/{0}", record.Model)));
             return null;
         }
         if (obj.GetComponent<MapAgent>() is not { } agent)
@@ -36,6 +36,24 @@ public partial class GameScene
         agent.SetActiveFalse();
         m_dicMap.Add(type, agent);
         return agent;
+    }
+
+    /// <summary>
+    /// The author's reload: every map made so far but the shown one is made again from its template.
+    /// What stands in it comes back from the game storage (gathered just before), and the characters
+    /// in it move into the new one.
+    /// </summary>
+    public void RebuildHiddenMaps()
+    {
+        foreach (var (type, old) in m_dicMap.Where(p => p.Key != m_eCurrentMap).ToList())
+        {
+            var movers = m_dicNPC.Values.Where(n => !n.IsDestroyed && n.WhereMap == type).ToList();
+            foreach (var mover in movers) mover.Transform.SetParent(TranObj, keepWorldPosition: true);
+            m_dicMap.Remove(type);
+            SceneObject.Destroy(old.SceneObject);
+            if (GetMap(type) is null) continue;
+            foreach (var mover in movers) mover.MoveToMap(type);
+        }
     }
 
     /// <summary>Hides the shown map and shows <paramref name="mapType"/>'s, creating it if needed. The camera calls it on entering a map.</summary>

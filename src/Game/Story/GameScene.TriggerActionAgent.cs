@@ -97,9 +97,12 @@ public partial class GameScene
             Run(action);
         }
 
-        /// <summary>Runs one action now (an object script's step); <c>None</c> and unknown kinds do nothing.</summary>
-        public void ExecAction(ChapterActionType type, int target, string param)
-            => Run(ChapterCompiler.CompileOne(type, target, param ?? "", "object script"));
+        /// <summary>Runs one action now; <c>None</c> and unknown kinds do nothing.</summary>
+        public void ExecAction(ChapterActionType type, int target, string param) => ExecAction(type, target, param, "");
+
+        /// <summary>Runs one action now on behalf of <paramref name="where"/> (an object script's step), which its reports name.</summary>
+        public void ExecAction(ChapterActionType type, int target, string param, string where)
+            => Run(ChapterCompiler.CompileOne(type, target, param ?? "", where));
 
         /// <summary>Also run directly by the dialogue window when a choice adds a positive score (popup 999).</summary>
         public void ActionMessagePopup(int target) => ExecAction(ChapterActionType.MessagePopup, target, "");
@@ -107,6 +110,12 @@ public partial class GameScene
         void Run(ChapterAction action)
         {
             ActionRunning?.Invoke(action);
+            if (action.Where.Length == 0)
+            {
+                action.Run(m_par);
+                return;
+            }
+            using var where = SystemError.At($"{action.Where} ({action.Kind} {action.Target}{(action.Param.Length > 0 ? $" \"{action.Param}\"" : "")})");
             action.Run(m_par);
         }
     }

@@ -123,7 +123,8 @@ public sealed class ButtonUI : OurPopup
         yield return OurUtility.CorAlphaOnce(m_panel, 0, from, to, OurConstant.fUITurning, finish, unTimescale: true);
     }
 
-    void SetMessage(string message)
+    /// <summary>Changes the text of a box that is already open.</summary>
+    public void SetMessage(string message)
     {
         if (m_message is not null) m_message.Text = message;
     }

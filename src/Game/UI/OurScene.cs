@@ -58,6 +58,12 @@ public abstract partial class OurScene : Component
         if (m_instance == this) m_instance = null;
     }
 
+    static readonly NoticeText s_repeated = new("text_system_error_repeated", "(reported {0} times)");
+    static readonly NoticeText s_moreFaults = new("text_system_error_faults", "(and {0} more faults; see taleth.log)");
+    ButtonUI? m_errorBox;
+    string m_errorMessage = "";
+    int m_errorRepeats;
+
     public virtual OurUI? CreateUI(string objName)
         => Create<OurUI>("UI/{0}", objName, m_tranUI, "None GameObject CreateUI : ", "None Component CreateUI : ");
 
@@ -90,16 +96,17 @@ public abstract partial class OurScene : Component
     /// </summary>
     protected T? Create<T>(string pattern, string objName, Transform? parent, string missingObject, string missingComponent) where T : Component
     {
-        var obj = Runtime.Resources.Instantiate(string.Format(pattern, objName), parent);
+        var path = string.Format(pattern, objName);
+        var obj = Runtime.Resources.Instantiate(path, parent);
         if (obj is null)
         {
-            CreateErrorUI(missingObject + objName);
+            SystemError.Report(missingObject + objName + CauseOf(path));
             return null;
         }
         var component = obj.GetComponent<T>();
         if (component is null)
         {
-            CreateErrorUI(missingComponent + objName);
+            SystemError.Report(missingComponent + objName);
             return null;
         }
         return component;
@@ -119,7 +126,35 @@ public abstract partial class OurScene : Component
         ErrorShown?.Invoke(message);
         var obj = Runtime.Resources.Instantiate("UI/" + OurConstant.strButton, m_tranUI);
         if (obj?.GetComponent<OurUI>() is not ButtonUI box) return;
-        box.Work(string.Format("{0}\n{1}", Localization.Get("text_system_error"), message), dismissed);
+        box.Work(ErrorText(message), dismissed);
+        m_errorBox = box;
+        m_errorMessage = message;
+        m_errorRepeats = 1;
+    }
+
+    /// <summary>
+    /// A system error for the player: the same report again while its box is still open counts in
+    /// that box ("reported 12 times") instead of opening another on top of it.
+    /// </summary>
+    public void ShowError(string message)
+    {
+        if (m_errorBox is { IsDestroyed: false } box && m_errorMessage == message)
+        {
+            m_errorRepeats++;
+            box.SetMessage(ErrorText(message) + "\n" + s_repeated.Format(m_errorRepeats));
+            return;
+        }
+        CreateErrorUI(message);
+    }
+
+    static string ErrorText(string message) => string.Format("{0}\n{1}", Localization.Get("text_system_error"), message);
+
+    /// <summary>Why a template did not load, as its first fault says, on a line of its own; empty when none was found.</summary>
+    public static string CauseOf(string resourcePath)
+    {
+        var faults = Runtime.Resources.FaultsOf(resourcePath);
+        if (faults.Count == 0) return "";
+        return "\n" + faults[0] + (faults.Count > 1 ? " " + s_moreFaults.Format(faults.Count - 1) : "");
     }
 
     /// <summary>Opens the log panel, or closes it when it is open.</summary>

@@ -32,6 +32,7 @@ public sealed class InputMGR : OurMGR<InputMGR>
     {
         var input = Runtime.Input;
         if (input.GetButtonDown(OurConstant.strCancel)) OurScene.Instance?.OnKeyDownESC();
+        if (LiveReload.Enabled && input.GetKeyDown(Key.F5)) LiveReload.Run();
         if (m_blockKeyboard <= 0) ReadKeyboard(input);
         if (m_blockMouse <= 0) ReadPointer(input);
     }

@@ -31,7 +31,7 @@ public sealed partial class ObjAction
                 (scene.DialogPopup as DialogUI)?.ObjChoiceMode?.Activate(this);
                 break;
             case ObjActionItem.Type.TableAction:
-                scene.TriggerAction.ExecAction(action.ChapterAction, action.ChapterTarget, action.ChapterParam);
+                scene.TriggerAction.ExecAction(action.ChapterAction, action.ChapterTarget, action.ChapterParam, "object script " + action.AccessRoute);
                 Next();
                 break;
             case ObjActionItem.Type.CheckToken:

@@ -11,6 +11,9 @@ public sealed class ObjEvent : Component
     [FromTemplate] List<Callback> m_onClick = new();
     [FromTemplate] List<TriggerCallback> m_onTrigger = new();
 
+    /// <summary>Whether a body entering the trigger area runs anything (a contact script).</summary>
+    public bool HasContact => m_onTrigger.Count > 0;
+
     /// <summary>Runs the click callbacks in list order.</summary>
     public void OnClick()
     {

@@ -148,4 +148,31 @@ public sealed class ContentCheckTests : IDisposable
 
         Assert.Equal("chapter_1.json $.scenario[0].strMessageKey: no text \"text_gone\" in localization.csv", fault.ToString());
     }
+
+    [Theory]
+    [InlineData(5, false, true)]
+    [InlineData(-5, false, false)]
+    [InlineData(5, true, false)]
+    public void A_table_walk_through_an_object_s_trigger_area_never_arrives(float goal, bool keepWalk, bool found)
+    {
+        // The box stands at x 0 with a trigger area 2 wide that halts the hero; the hero stands at -4, then walks to the goal.
+        var room = k_room.Replace("""{ "type": "MapObj" }""",
+            "{ \"type\": \"MapObj\", \"m_triggerKeepWalk\": " + (keepWalk ? "true" : "false") + " }, " +
+            """{ "type": "BoxCollider2D", "m_size": [2, 2], "m_isTrigger": true }, """ +
+            """{ "type": "ObjEvent", "m_onTrigger": [ { "m_target": "@Objects/box#MapObj", "m_method": "OnContact" } ] }""");
+        var walks = $$"""
+            "animation": [
+              { "iID": 1, "eTarget": "Player", "eMapType": "Basement", "eAnimationType": "Idle", "fX": -4 },
+              { "iID": 2, "eTarget": "Player", "eMapType": "Basement", "eAnimationType": "Walk", "fX": {{goal}}, "fSpeed": 2 } ],
+            """;
+        var chapter = k_chapter.Replace("\"animation\": [],", walks)
+            .Replace("""{ "iGroupID": 2, "iID": 1, "eActionType": "End" }""",
+                """{ "iGroupID": 2, "iID": 1, "eActionType": "Animation", "iActionTarget": 1 }, { "iGroupID": 2, "iID": 2, "eActionType": "Animation", "iActionTarget": 2 }, { "iGroupID": 2, "iID": 3, "eActionType": "End" }""");
+        Write(("Map/room.json", room), ("Json/Chapter/chapter_1.json", chapter));
+
+        var faults = ContentCheck.Run();
+
+        Assert.Equal(found, faults.Any(f => (f.File, f.JsonPath, f.Name) == ("chapter_1.json", "$.animation[1].fX", "box")));
+        Assert.DoesNotContain(faults, f => f.JsonPath.StartsWith("$.animation[0]", StringComparison.Ordinal));
+    }
 }

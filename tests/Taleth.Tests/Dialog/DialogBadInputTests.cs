@@ -18,7 +18,7 @@ public sealed class DialogBadInputTests : IDisposable
         m_fx.Chapter(Trigger(2, ChapterTriggerType.Scenario, 7, 2), Rows(Action(1, 1, ChapterActionType.Scenario, 7), Action(2, 1, ChapterActionType.SaveToken, 1)));
         m_fx.World(("token", """{ "iGroupID": 1, "iID": 1, "strToken": "read" }"""));
         var scene = m_fx.Open();
-        Assert.Contains("None group table ID : 7", scene.Errors);
+        Assert.Contains("None group table ID : 7\nat chapter_1.json $.action[0] (Scenario 7)", scene.Errors);
         Assert.True(m_fx.Shown);
         m_fx.Dialog.OnClickMe();
         Assert.False(m_fx.Shown);

@@ -29,7 +29,7 @@ public sealed class DialogFixture : IDisposable
     {
         "UI/dialog.json", "UI/dialog_item.json", "UI/sidelight.json", "UI/message_note.json", "UI/history.json",
         "UI/tendency.json", "Sprites/portrait/hero.txt", "Sprites/portrait/girl.txt", "Sprites/portrait/voice.txt",
-        "Sprites/ui/dialog_arrow.txt", "Sprites/ui/dialog_pass.txt", "Sound/type.json", "Music/tendency_1.mid",
+        "Sprites/ui/dialog_arrow.txt", "Sprites/ui/dialog_pass.txt", "Sprites/ui/scroll_hint.txt", "Sound/type.json", "Music/tendency_1.mid",
     };
 
     /// <summary>Hero, girl and voice, with portraits for the hero and the girl.</summary>

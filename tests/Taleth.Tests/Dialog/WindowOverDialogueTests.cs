@@ -17,7 +17,7 @@ public sealed class WindowOverDialogueTests : IDisposable
     public WindowOverDialogueTests()
     {
         var shipped = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (var file in new[] { "UI/button.json", "UI/log.json", "UI/option.json", "ChapterStart/chapter_1.json", "ChapterStart/chapter_2.json" })
+        foreach (var file in new[] { "UI/button.json", "UI/log.json", "UI/option.json", "UI/option_slot.json", "ChapterStart/chapter_1.json", "ChapterStart/chapter_2.json" })
             m_fx.Engine.WriteContent(file, File.ReadAllText(Path.Combine(shipped, file)));
     }
 

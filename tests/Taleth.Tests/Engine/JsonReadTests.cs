@@ -30,4 +30,14 @@ public sealed class JsonReadTests
     {
         Assert.Equal(expected, obj.ReadInt("v"));
     }
+
+    [Theory]
+    [InlineData("{\n \"a\": 1,\n \"b\": x }", "At line 3, column 7.")]
+    [InlineData("[ 1, 2", "At line 1, column 7.")]
+    public void A_syntax_fault_is_placed_counting_lines_and_columns_from_1(string text, string place)
+    {
+        Assert.Null(JsonRead.TryParse(text, out var error));
+        Assert.Contains(place, error);
+        Assert.DoesNotContain("LineNumber", error);
+    }
 }

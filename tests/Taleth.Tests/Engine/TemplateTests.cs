@@ -131,7 +131,8 @@ public sealed class TemplateTests : IDisposable
         m_engine.WriteContent("UI/good.json", """{ "name": "good", "components": [ { "type": "Probe", "m_number": 3 } ] }""");
         var scene = Taleth.Tests.Save.RecordingScene.Open();
         Assert.Null(scene.CreateUI("bad"));
-        Assert.Equal(new[] { "None GameObject CreateUI : bad" }, scene.Errors);
+        // The box names the cause under its effect.
+        Assert.StartsWith("None GameObject CreateUI : bad\nTemplate fault in UI/bad at $", Assert.Single(scene.Errors));
         Assert.Contains(m_engine.Log, l => l.Contains("Template fault in UI/bad"));
         m_engine.Step(3);
         var good = Runtime.Resources.Instantiate("UI/good");

@@ -68,7 +68,7 @@ public sealed class TableStoreTests : IDisposable
         Chapter(1);
         var world = Load().Table;
 
-        Assert.Equal(new[] { "ID Conflict : 5", "ID Conflict : 1" }, m_reports);
+        Assert.Equal(new[] { "ID Conflict : 5\nat appear.json $.npc[1]", "ID Conflict : 1\nat appear.json $.token[2]" }, m_reports);
         Assert.Equal(new[] { 5, 6 }, world.GetDic(TableType.NPC)!.Keys);
         Assert.Same(world.GetDic(TableType.NPC)![5], world.Get(TableType.NPC, 5));
         Assert.NotNull(world.Get(TableType.Token, 2, 1));
@@ -189,13 +189,13 @@ public sealed class TableStoreTests : IDisposable
         var world = Load().Table;
 
         Assert.Equal(new[] { 4, 0 }, world.GetDic(TableType.NPC)!.Keys);
-        Assert.Equal(new[] { "Load()", "ID Conflict : 0" }, m_reports);
+        Assert.Equal(new[] { "Load()", "ID Conflict : 0\nat appear.json $.npc[3]" }, m_reports);
     }
 
     [Theory]
-    [InlineData(1, "ID Conflict : 1")]
-    [InlineData(2, "ID Conflict : 1\nID Conflict : 2")]
-    [InlineData(500, "ID Conflict : 1\nID Conflict : 2\nID Conflict : 3\n… and 497 more (500 in all; see taleth.log)")]
+    [InlineData(1, "ID Conflict : 1\nat appear.json $.npc[1]")]
+    [InlineData(2, "ID Conflict : 1\nat appear.json $.npc[1]\nID Conflict : 2\nat appear.json $.npc[3]")]
+    [InlineData(500, "ID Conflict : 1\nat appear.json $.npc[1]\nID Conflict : 2\nat appear.json $.npc[3]\nID Conflict : 3\nat appear.json $.npc[5]\n… and 497 more (500 in all; see taleth.log)")]
     public void The_reports_of_one_load_share_one_box_that_names_the_first_three_and_the_count(int duplicates, string box)
     {
         World(("npc", string.Join(", ", Enumerable.Range(1, duplicates).SelectMany(id => new[] { $"{{ \"iID\": {id} }}", $"{{ \"iID\": {id} }}" }))));

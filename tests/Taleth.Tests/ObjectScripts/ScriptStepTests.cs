@@ -230,7 +230,7 @@ public sealed class ScriptStepTests : IDisposable
     }
 
     [Theory]
-    [InlineData(2, "\"m_chapterAction\": 7, \"m_chapterTarget\": 777, \"m_chapterParam\": \"1\"", "Not found table ID : 777")]
+    [InlineData(2, "\"m_chapterAction\": 7, \"m_chapterTarget\": 777, \"m_chapterParam\": \"1\"", "Not found table ID : 777\nat object script 1/box/0/bad (ChangeObjState 777 \"1\")")]
     [InlineData(3, "\"m_tokenID\": 99", "Not found group table ID : 99")]
     public void A_step_naming_a_missing_record_is_reported_and_the_script_goes_on(int type, string fields, string message)
     {

@@ -48,12 +48,15 @@ public sealed class MidiReaderTests
         { "RIFF....WAVEfmt "u8.ToArray(), "not a standard MIDI file" },
         { File(2, Track()), "format 2 is not played" },
         { Patch(File((0, On(60))), 12, 0xE7, 0x28), "SMPTE" },
+        { Patch(File((0, On(60))), 4, 0xFF, 0xFF, 0xFF, 0xF0), "the header's length 4294967280 does not fit the file" },
         { File((0, On(60)))[..^6], "runs past the end of the file" },
         { File(1, Track((0, On(60))), Track())[..^Track().Length], "track 2 of 2 is missing" },
         { File((0, new byte[] { 0x90, 200, 10 })), "a data byte above 127" },
         { File((0, new byte[] { 64, 100 })), "a data byte with no status before it" },
         { File((0, new byte[] { 0xFF, 0x51, 3, 0, 0, 0 })), "a tempo of 0" },
         { NoEnd(), "ends without its end-of-track event" },
+        // The slowest tempo and the longest wait a file can hold: days.
+        { File((0, Tempo(0xFFFFFF)), (0x0FFFFFFF, On(60))), "longer than the 3600 s a piece may" },
         { File((0, new byte[] { 0xFF, 0x01, 0xFF, 0xFF, 0xFF, 0xFF, 0x7F })), "a number longer than four bytes" },
     };
 

@@ -35,6 +35,16 @@ public sealed class MusicSynthesizersTests : IDisposable
     }
 
     [Fact]
+    public void A_sound_font_far_larger_than_any_is_refused_unread()
+    {
+        var file = Path.Combine(m_dir, "huge.sf2");
+        using (var stream = File.Create(file)) stream.SetLength(FileBounds.MediaBytes + 1);
+        var said = new List<string>();
+        Assert.IsType<BuiltInSynthesizer>(new MusicSynthesizers(file, null, said.Add).Create());
+        Assert.Contains("larger than 256 MiB", Assert.Single(said));
+    }
+
+    [Fact]
     public void Without_a_sound_font_the_reason_given_is_said_once()
     {
         var said = new List<string>();
@@ -51,7 +61,7 @@ public sealed class MusicSynthesizersTests : IDisposable
         Assert.True(File.Exists(installed), $"{installed} is installed by the set-up (tools/packages.txt)");
         var said = new List<string>();
         var synth = new MusicSynthesizers(installed, null, said.Add).Create();
-        Assert.IsType<SoundFontSynthesizer>(synth);
+        Assert.False(Assert.IsType<GuardedSynthesizer>(synth).OnBuiltInVoices);
         Assert.Empty(said);
         synth.Send(new MidiEvent(0, 0x90, 60, 100));
         var left = new float[4410];

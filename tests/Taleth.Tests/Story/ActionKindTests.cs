@@ -198,7 +198,7 @@ public sealed class ActionKindTests : IDisposable
 
         Agent.ListenAction(1);
 
-        Assert.Equal(new[] { "None Component CreateUI : dialog" }, m_story.Scene.Errors);
+        Assert.Equal(new[] { "None Component CreateUI : dialog\nat chapter_1.json $.action[0] (Scenario 3)" }, m_story.Scene.Errors);
         Assert.Equal(new[] { "woke" }, Bind.Token);
     }
 

@@ -123,6 +123,19 @@ public sealed class ChapterFaultTests : IDisposable
         Assert.Equal(ChapterActionType.SaveToken, TableMGR.Instance.Compiled[0].Group(1)![0].Kind);
     }
 
+    [Fact]
+    public void A_room_that_does_not_load_is_reported_with_its_template_s_first_fault()
+    {
+        m_story.Rooms();
+        m_story.Engine.WriteContent("Map/room.json", """{ "name": "room", "components": [ { "type": "MapAgent", "m_lights": 1 } ] }""");
+        var scene = m_story.Open(chapter: 1);
+
+        Assert.Null(scene.GetMap(MapType.Basement));
+
+        var report = Assert.Single(scene.Errors);
+        Assert.StartsWith("None resource : room\nTemplate fault in Map/room at $.components[0]: unknown field of MapAgent: 'm_lights'", report);
+    }
+
     static string Act(ChapterActionType type, int target, string? param = null, int id = 1)
         => Action(1, id, type, target, param: param);
 }

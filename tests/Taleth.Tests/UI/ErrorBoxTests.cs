@@ -100,4 +100,23 @@ public sealed class ErrorBoxTests : IDisposable
         Assert.Equal(new[] { "lost", "lost again" }, ui.Scene.Errors);
         Assert.Null(ui.Scene.TranUI.Find("button")?.SceneObject.GetComponent<ButtonUI>());
     }
+
+    [Fact]
+    public void The_same_report_again_counts_in_its_open_box_and_another_report_opens_its_own()
+    {
+        var scene = Title();
+        for (int i = 0; i < 3; i++) SystemError.Report("None sound name : drip");
+        var box = Assert.Single(Boxes(scene));
+        var message = box.Transform.Find("Window/Message")!.SceneObject.GetComponent<UILabel>()!;
+        Assert.Equal("A system error has occurred.\nNone sound name : drip\n(reported 3 times)", message.Text);
+
+        SystemError.Report("None sound name : step");
+        Assert.Equal(2, Boxes(scene).Count);
+        m_engine.Step(31);
+        box.OnButtonCheck();
+        m_engine.Step(32);
+        Assert.True(box.IsDestroyed);
+        SystemError.Report("None sound name : drip");
+        Assert.Equal(2, Boxes(scene).Count);
+    }
 }

@@ -30,7 +30,9 @@ public sealed class GroupedReportTests : IDisposable
         var scene = Assert.IsType<TitleScene>(OurScene.Instance);
         var box = Assert.Single(scene.TranUI!.Children.Select(t => t.SceneObject.GetComponent<ButtonUI>()).OfType<ButtonUI>());
         var message = box.Transform.Find("Window/Message")!.SceneObject.GetComponent<UILabel>()!;
-        Assert.Equal("A system error has occurred.\nID Conflict : 0\nID Conflict : 1\nID Conflict : 2\n… and 497 more (500 in all; see taleth.log)", message.Text);
+        Assert.Equal(
+            "A system error has occurred.\nID Conflict : 0\nat appear.json $.bgm_section[500]\nID Conflict : 1\nat appear.json $.bgm_section[501]" +
+            "\nID Conflict : 2\nat appear.json $.bgm_section[502]\n… and 497 more (500 in all; see taleth.log)", message.Text);
         Assert.Equal(500, m_engine.Log.Count(l => l.Contains("ID Conflict")));
     }
 }

@@ -46,6 +46,7 @@ public sealed class LocalTextTests : IDisposable
         m_ui.CopyShipped("UI/group.json");
         m_ui.CopyShipped("UI/group_item.json");
         m_ui.CopyShipped("UI/red_book_page.json");
+        m_ui.CopyShipped("Sprites/ui/scroll_hint.txt");
         m_ui.Write("Json/appear.json", """
         { "appear": { "npc": [], "map": [], "object": [], "glitch": [], "token": [], "blink": [], "light": [],
           "message_popup": [ { "iID": 20001, "iGroupID": 20000, "strPopupName": "red_book_page", "strTextKey": "text_english_only" } ],

@@ -16,6 +16,7 @@ public sealed class MessagePopupTests : IDisposable
     public MessagePopupTests()
     {
         foreach (var name in new[] { "group", "group_item", "red_book_page", "message_note", "sidelight", "button" }) m_ui.CopyShipped($"UI/{name}.json");
+        m_ui.CopyShipped("Sprites/ui/scroll_hint.txt");
         m_ui.CopyShipped("Json/appear.json");
         m_ui.CopyShipped("localization.csv");
         Taleth.Engine.Localization.Language = "English";

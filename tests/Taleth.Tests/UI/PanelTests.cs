@@ -17,6 +17,7 @@ public sealed class PanelTests : IDisposable
     public PanelTests()
     {
         foreach (var name in new[] { "history", "tendency", "log" }) m_ui.CopyShipped($"UI/{name}.json");
+        m_ui.CopyShipped("Sprites/ui/scroll_hint.txt");
         m_ui.CopyShipped("localization.csv");
         m_scene = DialogTestScene.Load(m_ui);
         Taleth.Engine.Localization.Language = "English";

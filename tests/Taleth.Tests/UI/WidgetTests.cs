@@ -191,7 +191,7 @@ public sealed class ScrollAgentTests : IDisposable
     public void Shipped_scroll_areas_flip_the_hint_at_the_far_end_and_back_at_the_start(string template, string hintPath, int towardFarEnd)
     {
         m_ui.CopyShipped($"UI/{template}.json");
-        foreach (var sprite in new[] { "portrait/voice", "ui/dialog_arrow", "ui/dialog_pass" }) m_ui.CopyShipped($"Sprites/{sprite}.txt");
+        foreach (var sprite in new[] { "portrait/voice", "ui/dialog_arrow", "ui/dialog_pass", "ui/scroll_hint" }) m_ui.CopyShipped($"Sprites/{sprite}.txt");
         var obj = Runtime.Resources.Instantiate($"UI/{template}", m_ui.Scene.TranUI)!;
         var agent = obj.GetComponentInChildren<ScrollAgent>(true)!;
         var view = agent.View!;

@@ -11,6 +11,9 @@ public static class MidiReader
     /// <summary>More events than any score of the game needs; a file claiming more is refused rather than read into memory.</summary>
     public const int MaxEvents = 200_000;
 
+    /// <summary>Longer than any piece of the game; a file that lasts longer is refused (its samples are counted in 32 bits).</summary>
+    public const double MaxSeconds = 3600;
+
     const int DefaultMicrosecondsPerQuarter = 500_000;
 
     readonly record struct Timed(long Tick, int Order, byte Status, byte Data1, byte Data2);
@@ -32,8 +35,9 @@ public static class MidiReader
     static MidiScore Parse(ReadOnlySpan<byte> file)
     {
         if (file.Length < 14 || !file[..4].SequenceEqual("MThd"u8)) throw new FormatException("not a standard MIDI file (no \"MThd\" header)");
-        int headerLength = checked((int)BinaryPrimitives.ReadUInt32BigEndian(file[4..]));
-        if (headerLength < 6 || 8 + headerLength > file.Length) throw new FormatException($"the header's length {headerLength} does not fit the file");
+        uint claimed = BinaryPrimitives.ReadUInt32BigEndian(file[4..]);
+        if (claimed < 6 || claimed > file.Length - 8) throw new FormatException($"the header's length {claimed} does not fit the file");
+        int headerLength = (int)claimed;
         int format = BinaryPrimitives.ReadUInt16BigEndian(file[8..]);
         int tracks = BinaryPrimitives.ReadUInt16BigEndian(file[10..]);
         int division = BinaryPrimitives.ReadUInt16BigEndian(file[12..]);
@@ -166,6 +170,8 @@ public static class MidiReader
             var ev = events[e];
             timed[e] = new MidiEvent(SecondsAt(ev.Tick), ev.Status, ev.Data1, ev.Data2);
         }
-        return new MidiScore(timed, SecondsAt(Math.Max(endTick, events.Count > 0 ? events[^1].Tick : 0)));
+        double length = SecondsAt(Math.Max(endTick, events.Count > 0 ? events[^1].Tick : 0));
+        if (length > MaxSeconds) throw new FormatException($"it lasts {length:0} s, longer than the {MaxSeconds:0} s a piece may");
+        return new MidiScore(timed, length);
     }
 }
