@@ -23,7 +23,7 @@ public static class CheckCommand
                 return 2;
             }
         }
-        content ??= DefaultContent();
+        content ??= ContentFolder.Default();
         if (!Directory.Exists(content))
         {
             Console.Error.WriteLine($"check: no content folder {content}");
@@ -42,12 +42,5 @@ public static class CheckCommand
         {
             data.Delete(recursive: true);
         }
-    }
-
-    /// <summary>The repository's content folder when run from the repository (as the wrapper does), else the copy beside the tool.</summary>
-    static string DefaultContent()
-    {
-        var here = Path.Combine(Directory.GetCurrentDirectory(), "content");
-        return Directory.Exists(here) ? here : Path.Combine(AppContext.BaseDirectory, "content");
     }
 }

@@ -112,7 +112,7 @@ public static class SvgWriter
         var (fill, stroke) = Style(n);
         string dash = n.Unreached ? " stroke-dasharray=\"5 4\"" : "";
         double strokeWidth = n.What == GraphNode.Kind.End ? 3 : 1.4;
-        svg.Append(Invariant($"<rect x=\"{n.X:0.#}\" y=\"{n.Y:0.#}\" width=\"{n.Width:0.#}\" height=\"{n.Height:0.#}\" rx=\"{(n.What is GraphNode.Kind.Start or GraphNode.Kind.End ? 14 : 5)}\" fill=\"{fill}\" stroke=\"{stroke}\" stroke-width=\"{strokeWidth}\"{dash}/>\n"));
+        svg.Append(Invariant($"<rect id=\"{Escape("node-" + n.Id.Replace(':', '-'))}\" x=\"{n.X:0.#}\" y=\"{n.Y:0.#}\" width=\"{n.Width:0.#}\" height=\"{n.Height:0.#}\" rx=\"{(n.What is GraphNode.Kind.Start or GraphNode.Kind.End ? 14 : 5)}\" fill=\"{fill}\" stroke=\"{stroke}\" stroke-width=\"{strokeWidth}\"{dash}/>\n"));
         svg.Append(Invariant($"<text x=\"{n.X + GraphLayout.Pad:0.#}\" y=\"{n.Y + 15:0.#}\" font-weight=\"bold\" fill=\"{stroke}\">{Escape(n.Title)}</text>\n"));
         double y = n.Y + GraphLayout.TitleHeight + GraphLayout.Pad / 2 + GraphLayout.LineHeight * 0.75;
         foreach (var line in n.Lines)

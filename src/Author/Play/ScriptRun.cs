@@ -3,6 +3,8 @@ namespace Taleth.Author;
 /// <summary>One play-through by a list of steps: after each the game settles to where it waits for the player.</summary>
 public static class ScriptRun
 {
+    const int MaxChoices = 1000;
+
     /// <param name="firstOptions">After the steps, go on reading and taking option 1 of every choice until the room is free.</param>
     /// <param name="trace">Where each step and the pause after it are written, when set.</param>
     public static PlayOutcome Play(string contentRoot, int chapter, IReadOnlyList<PlayStep> steps, bool firstOptions, TextWriter? trace = null)
@@ -26,7 +28,8 @@ public static class ScriptRun
             pause = session.Settle(read: false);
             Trace(step.ToString());
         }
-        while (firstOptions && pause.What is Pause.Kind.Line or Pause.Kind.Popup or Pause.Kind.Choice)
+        // Bounded, so a chapter whose choices lead back to themselves still ends the run.
+        for (int taken = 0; firstOptions && taken < MaxChoices && pause.What is Pause.Kind.Line or Pause.Kind.Popup or Pause.Kind.Choice; taken++)
         {
             var step = pause.What == Pause.Kind.Choice ? new PlayStep(PlayStep.Kind.Choose, Number: 1) : new PlayStep(PlayStep.Kind.Read);
             pause = session.Settle(read: true);

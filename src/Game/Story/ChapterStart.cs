@@ -40,6 +40,7 @@ public static class ChapterStart
             SystemError.Report(OptionUI.k_notGameDocument + name);
             return false;
         }
+        s_pending = 0;
         if (throughEnd && chapter > 1)
         {
             // Back to the chapter before, its opening done: its End then starts this chapter.

@@ -57,8 +57,10 @@ public sealed class PlayRunnerTests : IClassFixture<PlayRunnerTests.ShippedExplo
         return actions.Any(a => a?["eActionType"]?.ToString() is "1" or "End");
     }
 
-    [Fact]
-    public void A_table_walk_into_an_objects_trigger_area_is_reported_as_a_stall_with_the_chapter_room_and_group()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_table_walk_into_an_objects_trigger_area_is_reported_as_a_stall_with_the_chapter_room_and_group(bool explore)
     {
         using var content = new ContentCopy();
         // An object with a script and a trigger area on the path of the hero's first walk in the basement.
@@ -76,11 +78,11 @@ public sealed class PlayRunnerTests : IClassFixture<PlayRunnerTests.ShippedExplo
             objects["children"]!.AsArray().Add(JsonNode.Parse("""{ "template": "Obj/trap", "name": "trap", "position": [-6.5, -4.5, 1] }"""));
         });
 
-        var outcome = ScriptRun.Play(content.Root, 0, Array.Empty<PlayStep>(), firstOptions: true);
+        var outcome = explore ? new Explorer(content.Root).Run() : ScriptRun.Play(content.Root, 0, Array.Empty<PlayStep>(), firstOptions: true);
 
-        var stall = Assert.Single(outcome.Stalls);
+        var stall = Assert.Single(outcome.Stalls, s => s.Why.Contains("the pointer stayed blocked for 30 s"));
         Assert.Equal((1, "Basement", 1), (stall.Chapter, stall.Room, stall.LastGroup));
-        Assert.Contains("the pointer stayed blocked for 30 s", stall.Why);
+        Assert.Empty(stall.Path);
         Assert.Equal(1, outcome.Print(TextWriter.Null));
     }
 

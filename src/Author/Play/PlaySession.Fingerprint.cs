@@ -1,0 +1,46 @@
+using System.Text.Json.Nodes;
+using Taleth.Game;
+
+namespace Taleth.Author;
+
+// The state as play is concerned with it, to tell states apart.
+public sealed partial class PlaySession
+{
+    /// <summary>The state as far as play is concerned: the game document without times, positions, scores and the history, and what is on screen.</summary>
+    public string Fingerprint(Pause pause)
+    {
+        if (Storage is not { } storage) return pause.What.ToString();
+        storage.Update();
+        var document = storage.GetJson();
+        document.Remove(GameStorage.k_bindHistory);
+        if (document[GameStorage.k_bindGame] is JsonObject game)
+        {
+            game.Remove(GameBind.k_iPlayTime);
+            game.Remove(GameBind.k_fBGMTime);
+            // Scores and the marks of options taken would make every order of the same choices a state
+            // of its own; what the choices lead to (tokens, the leading tendency, objects) stays.
+            game.Remove(GameBind.k_dicTendencyScore);
+            game.Remove(GameBind.k_iTendencyCountFromObject);
+            game.Remove(GameBind.k_tableChoice);
+        }
+        StripPositions(document);
+        return $"{pause.What}/{pause.Options}/{Room}/{string.Join(",", Clickables())}/{document.ToJsonString()}";
+    }
+
+    static void StripPositions(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject obj:
+                foreach (var key in obj.Select(p => p.Key).ToList())
+                {
+                    if (key is "fX" or "fY" or "fZ" or "vecPosition" or "iLook") obj.Remove(key);
+                    else StripPositions(obj[key]);
+                }
+                break;
+            case JsonArray array:
+                foreach (var item in array) StripPositions(item);
+                break;
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Taleth.Engine;
+using Taleth.Game;
+
+namespace Taleth.Author;
+
+// What a click on the window reaches in the room.
+public sealed partial class PlaySession
+{
+    /// <summary>The objects and characters of the room that a click on the window reaches now, by name, in a fixed order.</summary>
+    public IReadOnlyList<string> Clickables()
+    {
+        var names = new List<string>();
+        foreach (var (name, _) in Targets()) if (!names.Contains(name)) names.Add(name);
+        return names;
+    }
+
+    /// <summary>Where the explorer clicks the floor to walk: near the window's left and right edges, at the height of the room's middle.</summary>
+    public static IReadOnlyList<Vector2> WalkPoints
+    {
+        get
+        {
+            var screen = UIRoot.ScreenSize;
+            return new[] { new Vector2(screen.X * 0.1f, screen.Y * 0.55f), new Vector2(screen.X * 0.9f, screen.Y * 0.55f) };
+        }
+    }
+
+    /// <summary>Each clickable thing of the room with the window point of its collider's middle, for those inside the window.</summary>
+    IEnumerable<(string Name, Vector2 Point)> Targets()
+    {
+        if (Scene is not { } scene || scene.OurCamera?.Component is not { } camera) yield break;
+        var screen = UIRoot.ScreenSize;
+        var things = new List<(string, SceneObject)>();
+        if (scene.GetMap() is { ArrObject: { } objects })
+        {
+            foreach (var obj in objects)
+            {
+                if (obj is not null && !obj.IsDestroyed && obj.SceneObject.ActiveInHierarchy) things.Add((obj.Name, obj.SceneObject));
+            }
+        }
+        foreach (var (type, npc) in scene.NPC.OrderBy(pair => (int)pair.Key))
+        {
+            if (type != NPCType.Player && !npc.IsDestroyed && npc.SceneObject.ActiveInHierarchy && npc.WhereMap == scene.CurrentMap) things.Add((npc.Name, npc.SceneObject));
+        }
+        foreach (var (name, obj) in things)
+        {
+            if (ClickableCollider(obj) is not { } collider) continue;
+            var point = camera.WorldToScreen(collider.Transform.TransformPoint(new Vector3(collider.Offset, 0)), screen);
+            if (point.X >= 1 && point.X <= screen.X - 1 && point.Y >= 1 && point.Y <= screen.Y - 1) yield return (name, point);
+        }
+    }
+
+    static Collider2D? ClickableCollider(SceneObject obj)
+        => obj.GetComponentsInChildren<Collider2D>().FirstOrDefault(c => c.IsClickable && c.IsActiveAndEnabled && c.SceneObject.GetComponent<ObjEvent>() is not null);
+
+    /// <summary>Clicks the middle of the named thing's collider, when it is inside the window.</summary>
+    bool ClickNamed(string name, out string? why)
+    {
+        why = null;
+        foreach (var (target, point) in Targets())
+        {
+            if (target != name) continue;
+            ClickAt(point);
+            return true;
+        }
+        why = $"nothing named \"{name}\" can be clicked in the window ({Room}; walk there first)";
+        return false;
+    }
+}
