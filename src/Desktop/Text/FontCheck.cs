@@ -206,18 +206,19 @@ public static class FontCheck
                 return "format 4's search numbers do not match its segment count";
             long ends = 14, starts = ends + twiceSegments + 2, deltas = starts + twiceSegments, rangeOffsets = deltas + twiceSegments;
             if (rangeOffsets + twiceSegments > sub.Length) return "format 4's segments do not fit in the table";
+            int previousEnd = -1;
             for (int i = 0; i < segments; i++)
             {
                 int end = U16(sub, ends + 2 * i), start = U16(sub, starts + 2 * i), delta = U16(sub, deltas + 2 * i);
                 long rangeOffset = U16(sub, rangeOffsets + 2 * i);
-                if (start > end) continue;
+                // In order and apart, as the search needs; it also keeps this check to one look per character.
+                if (start > end || start <= previousEnd) return $"format 4 segment {i} is out of order or overlaps the one before";
+                previousEnd = end;
                 if (rangeOffset == 0)
                 {
-                    for (int c = start; c <= end; c++)
-                    {
-                        int glyph = (c + delta) & 0xFFFF;
-                        if (glyph >= m_glyphs) return $"format 4 maps U+{c:X4} to glyph {glyph} of {m_glyphs}";
-                    }
+                    // The characters map to one run of glyph numbers, which wraps past 65535 only to reach numbers no font has.
+                    int lowest = (start + delta) & 0xFFFF, highest = lowest + (end - start);
+                    if (highest >= m_glyphs) return $"format 4 maps U+{end:X4} to glyph {highest & 0xFFFF} of {m_glyphs}";
                     continue;
                 }
                 long first = rangeOffsets + 2 * i + rangeOffset;

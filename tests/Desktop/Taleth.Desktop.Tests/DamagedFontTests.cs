@@ -63,6 +63,7 @@ public sealed unsafe class DamagedFontTests : IDisposable
         "a character map segment reading past the table",
         "a character map subtable outside the table",
         "a character mapped past the last glyph",
+        "character map segments that overlap",
         "more metrics than glyphs",
         "an unknown glyph location format",
         "a glyph location past the outlines",
@@ -84,6 +85,8 @@ public sealed unsafe class DamagedFontTests : IDisposable
             case "a character map subtable outside the table": BinaryPrimitives.WriteUInt32BigEndian(font.AsSpan(UnicodeRecordAt(font) + 4), 0x7FFFFFF0); break;
             // The first segment's delta, sending its characters to glyph numbers the font does not have.
             case "a character mapped past the last glyph": Put16(font, map + 16 + 4 * segments, 0x8000); break;
+            // The second segment starting at the first one's start: every later segment would be looked through again.
+            case "character map segments that overlap": Put16(font, map + 16 + 2 * segments + 2, BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(map + 16 + 2 * segments))); break;
             case "more metrics than glyphs": Put16(font, TableAt(font, "hhea") + 34, 0xFFFF); break;
             case "an unknown glyph location format": Put16(font, TableAt(font, "head") + 50, 7); break;
             case "a glyph location past the outlines":
