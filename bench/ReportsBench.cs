@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Text;
+using System.Text.Json.Nodes;
 using Taleth.Engine;
 using Taleth.Game;
 
@@ -13,6 +13,8 @@ namespace Taleth.Bench;
 public static class ReportsBench
 {
     const int k_records = 1000;
+    // Far above the shipped records' IDs, so only the duplicates made here collide.
+    const int k_firstID = 100000;
     const int k_runs = 31;
 
     static int s_reports;
@@ -86,17 +88,17 @@ public static class ReportsBench
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);
         }
-        var npc = new StringBuilder();
+        // The extra records go after the shipped ones, whatever the shipped world file already holds.
+        var appearPath = Path.Combine(root, "Json", "appear.json");
+        var appear = JsonNode.Parse(File.ReadAllText(appearPath))!;
+        if (appear["appear"]?["npc"] is not JsonArray npc) throw new InvalidOperationException("the shipped world file has no \"npc\" table");
         for (int i = 0; i < k_records; i++)
         {
-            if (i > 0) npc.Append(',');
             int id = duplicates ? i % (k_records / 2) : i;
-            npc.Append($"{{\"iID\":{id},\"eNPC_Type\":1,\"strNameKey\":\"npc_{i}\"}}");
+            npc.Add(new JsonObject { ["iID"] = k_firstID + id, ["eNPC_Type"] = 1, ["strNameKey"] = "text_name_girl" });
         }
-        var appear = File.ReadAllText(Path.Combine(root, "Json", "appear.json"));
-        var filled = appear.Replace("\"npc\": []", $"\"npc\": [{npc}]", StringComparison.Ordinal);
-        if (filled == appear) throw new InvalidOperationException("the shipped world file has no empty \"npc\" table to fill");
-        File.WriteAllText(Path.Combine(root, "Json", "appear.json"), filled);
+        var filled = appear.ToJsonString();
+        File.WriteAllText(appearPath, filled);
         return root;
     }
 }
