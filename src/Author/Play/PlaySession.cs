@@ -23,6 +23,8 @@ public sealed partial class PlaySession : IDisposable
     /// <summary>Nothing has to run for this long before the room counts as the player's.</summary>
     const float QuietTime = 0.5f;
 
+    const int RandomSeed = 17;
+
     /// <summary>How long a held option is held at most before it counts as refusing.</summary>
     const float HoldLimit = 10f;
 
@@ -35,6 +37,8 @@ public sealed partial class PlaySession : IDisposable
     {
         m_dataDir = Directory.CreateTempSubdirectory("taleth-author-").FullName;
         Runtime.Boot(new HeadlessPlatform(m_dataDir, "English"), contentRoot, typeof(GameMGR).Assembly);
+        // The same steps give the same play every time (blinks and glitches draw random numbers).
+        Runtime.Random.Seed(RandomSeed);
         SystemError.Reported += OnReported;
         OurScene.ErrorShown += OnErrorShown;
     }
