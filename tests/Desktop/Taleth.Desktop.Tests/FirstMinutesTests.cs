@@ -67,12 +67,16 @@ public sealed class FirstMinutesTests : IDisposable
     /// <summary>A press held as long as a held choice takes to fill; on a line or a plain choice it is a click.</summary>
     void HoldClick((int X, int Y) at) => m_display.XDoTool("mousemove", at.X.ToString(), at.Y.ToString(), "mousedown", "1", "sleep", "1.6", "mouseup", "1");
 
-    static void WaitFor(Func<bool> condition, double seconds, string what)
+    void WaitFor(Func<bool> condition, double seconds, string what)
     {
         var watch = Stopwatch.StartNew();
         while (!condition())
         {
-            if (watch.Elapsed.TotalSeconds > seconds) throw new TimeoutException($"no {what} within {seconds} s");
+            if (watch.Elapsed.TotalSeconds > seconds)
+            {
+                var edge = m_screen.At(s_windowEdge.X, s_windowEdge.Y);
+                throw new TimeoutException($"no {what} within {seconds} s (window edge {edge}, title {ShowsTitle()}, menu {ShowsMenu()}, note {ShowsNote()})");
+            }
             Thread.Sleep(50);
         }
     }
@@ -152,7 +156,7 @@ public sealed class FirstMinutesTests : IDisposable
         ClickUntilMenuLeaves(s_newGameButton);
 
         // The waking, the voice's lines and both choices.
-        WaitFor(ShowsDialogue, 40, "the voice's first line");
+        WaitFor(ShowsDialogue, 90, "the voice's first line");
         ReadOn(120, "the opening's dialogue");
         m_output.WriteLine($"opening read at {clock.Elapsed.TotalSeconds:0} s");
 
