@@ -68,7 +68,7 @@ public sealed partial class OptionUI
         var (width, height) = m_lstResolution[id];
         var platform = Runtime.Platform;
         platform.SetResolution(width, height, platform.FullScreen);
-        StoreScreen(width, height, platform.FullScreen);
+        ScreenMode.Store(width, height, platform.FullScreen);
         if (m_resolutionLabel is not null) m_resolutionLabel.Text = ResolutionText(width, height);
     }
 
@@ -100,12 +100,12 @@ public sealed partial class OptionUI
     /// <summary>Item 0 is full screen, any other a window.</summary>
     public void OnClickWindowModeItem(int id)
     {
-        var platform = Runtime.Platform;
-        platform.FullScreen = id == 0;
+        ScreenMode.Set(id == 0);
         SetText(LabelType.s_WindowMode, GetTranslatedWindowMode(id));
-        var size = SaveMGR.Instance.UserStorage is { HasScreen: true } user ? (user.ScreenWidth, user.ScreenHeight) : (platform.CurrentResolution.Width, platform.CurrentResolution.Height);
-        StoreScreen(size.Item1, size.Item2, id == 0);
     }
+
+    /// <summary>The window-mode button names the present mode (the keys may change it while the menu is open).</summary>
+    public void ShowWindowMode() => SetText(LabelType.s_WindowMode, GetTranslatedWindowMode(-1));
 
     /// <summary>The localized name of a window mode: for -1 the present one; else 0 is full screen and any other a window.</summary>
     string GetTranslatedWindowMode(int id)
@@ -119,14 +119,5 @@ public sealed partial class OptionUI
         if (OurScene.Instance?.CreatePopup("popup_list") is not PopupListUI list) return null;
         list.Initialize();
         return list;
-    }
-
-    static void StoreScreen(int width, int height, bool fullScreen)
-    {
-        if (SaveMGR.Instance.UserStorage is not { } user) return;
-        user.ScreenWidth = width;
-        user.ScreenHeight = height;
-        user.FullScreen = fullScreen;
-        SaveMGR.Instance.SaveUser();
     }
 }
