@@ -1,8 +1,8 @@
 namespace Taleth.Game;
 
-// Volumes, language, window mode and resolution. The volumes and the language reach the user file
-// when the menu goes back to its main view; a window size or mode is written at once, since the
-// window changes at once.
+// Volumes, language, text speed, window mode and resolution. The volumes and the language reach the
+// user file when the menu goes back to its main view; a text speed, window size or mode is written
+// at once, since it applies at once.
 public sealed partial class OptionUI
 {
     /// <summary>The music slider moved; its first notification after the menu was made only arms it.</summary>
@@ -88,6 +88,22 @@ public sealed partial class OptionUI
         GameMGR.Instance.Language = languages[id];
         SetText(LabelType.s_Language, GameMGR.Instance.Language);
         SetText(LabelType.s_WindowMode, GetTranslatedWindowMode(-1));
+        SetText(LabelType.s_TextSpeed, Localization.Get(TextSpeeds.TextKey(TextSpeeds.Current)));
+    }
+
+    /// <summary>The text speeds from the slowest to instant.</summary>
+    public void OnClickTextSpeed()
+    {
+        if (CreateList() is not { } list) return;
+        foreach (var speed in Enum.GetValues<TextSpeed>()) list.AddItem(Localization.Get(TextSpeeds.TextKey(speed)), (int)speed, OnClickTextSpeedItem);
+    }
+
+    public void OnClickTextSpeedItem(int id)
+    {
+        if (!Enum.IsDefined((TextSpeed)id) || SaveMGR.Instance.UserStorage is not { } user) return;
+        user.TextSpeed = (TextSpeed)id;
+        SaveMGR.Instance.SaveUser();
+        SetText(LabelType.s_TextSpeed, Localization.Get(TextSpeeds.TextKey(user.TextSpeed)));
     }
 
     public void OnClickWindowMode()

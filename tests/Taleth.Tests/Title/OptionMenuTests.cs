@@ -289,6 +289,28 @@ public sealed class OptionMenuTests : IDisposable
     }
 
     [Theory]
+    [InlineData("English", 0, "Slow")]
+    [InlineData("English", 3, "Instant")]
+    [InlineData("한국어", 2, "빠르게")]
+    public void The_text_speed_list_is_clicked_through_and_the_choice_is_kept(string language, int item, string label)
+    {
+        m_fixture.StoreUser(user => user.Language = language);
+        var menu = m_fixture.OpenMenu();
+        menu.OnClickGoToSetting();
+        m_fixture.Engine.StepSeconds(1f);
+        var caption = TitleFixture.Find<UILabel>(menu, "View/Setting/TextSpeed/Button/Caption");
+        Assert.Equal(language == "English" ? "Normal" : "보통", caption.Text);
+        m_fixture.Click(TitleFixture.Find<UISprite>(menu, "View/Setting/TextSpeed/Button"));
+        var list = Assert.IsType<PopupListUI>(OurScene.Instance!.Popup!.Top());
+        Assert.Equal(4, list.Items.Count);
+        m_fixture.Engine.StepSeconds(0.5f);
+        m_fixture.Click(list.Items[item].GetComponent<UIRect>()!);
+        Assert.Equal(label, caption.Text);
+        SaveMGR.Instance.LoadUser();
+        Assert.Equal((TextSpeed)item, SaveMGR.Instance.UserStorage!.TextSpeed);
+    }
+
+    [Theory]
     [InlineData(null, Key.F11)]
     [InlineData(Key.LeftAlt, Key.Enter)]
     [InlineData(Key.RightAlt, Key.Enter)]
