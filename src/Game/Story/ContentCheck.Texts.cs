@@ -103,7 +103,7 @@ public sealed partial class ContentCheck
         used.UnionWith(s_codeKeys);
         used.UnionWith(CodeStrings());
         // A code text that ends in "_" is the start of keys the code makes ("text_tendency_" + a tendency).
-        var prefixes = CodeStrings().Where(c => c.StartsWith("text_", StringComparison.Ordinal) && c.EndsWith('_')).ToArray();
+        var prefixes = CodeStrings().Where(c => c.StartsWith("text_", StringComparison.Ordinal) && c.EndsWith('_') && c.Count(ch => ch == '_') >= 2).ToArray();
         foreach (var key in m_text.Keys)
         {
             if (used.Contains(key) || prefixes.Any(p => key.StartsWith(p, StringComparison.Ordinal))) continue;
