@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Taleth.Game;
 
 /// <summary>
-/// The one reader of keyboard and pointer. Each frame: "Cancel" and the window-mode keys always act;
+/// The one reader of keyboard and pointer. Each frame: "Cancel", the window-mode keys and the wheel always act;
 /// the keyboard (space, digits) and the pointer (a press on the world) only while their block
 /// counters are 0. The counters nest and never go below 0.
 /// </summary>
@@ -34,6 +34,7 @@ public sealed class InputMGR : OurMGR<InputMGR>
         if (input.GetButtonDown(OurConstant.strCancel)) OurScene.Instance?.OnKeyDownESC();
         if (LiveReload.Enabled && input.GetKeyDown(Key.F5)) LiveReload.Run();
         if (IsScreenModeKey(input)) ScreenMode.Toggle();
+        ReadWheel(input);
         if (m_blockKeyboard <= 0) ReadKeyboard(input);
         if (m_blockMouse <= 0) ReadPointer(input);
     }
@@ -53,6 +54,16 @@ public sealed class InputMGR : OurMGR<InputMGR>
         {
             if (input.GetKeyUp(MainRow(n)) || input.GetKeyUp(Keypad(n))) OurScene.Instance?.OnKeyUpNumber(n);
         }
+    }
+
+    /// <summary>
+    /// The wheel turned up opens the history even while the world takes no clicks (during a line, a
+    /// walk), as the history button does; over a list the wheel only scrolls it.
+    /// </summary>
+    static void ReadWheel(InputState input)
+    {
+        if (input.Wheel <= 0 || UICanvas.ScrollViewAt(UIRoot.ScreenToCanvas(input.PointerPosition, UIRoot.ScreenSize)) is not null) return;
+        OurScene.Instance?.OnWheelUp();
     }
 
     static void ReadPointer(InputState input)
