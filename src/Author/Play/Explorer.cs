@@ -99,7 +99,28 @@ public sealed class Explorer
             foreach (var room in rooms) if (!room.Changed) outcome.Add(room.AsStall);
             foreach (var (chapter, stall) in unended) if (!ended.Contains(chapter)) outcome.Add(stall);
         }
+        if (m_chapter == 0) AddSeededStarts(outcome);
         return outcome;
+    }
+
+    /// <summary>
+    /// The start of each chapter that play from a new game did not reach but that a scripted state
+    /// before it reaches, so a chapter can be played before the chapters ahead of it are written.
+    /// </summary>
+    void AddSeededStarts(PlayOutcome outcome)
+    {
+        for (int chapter = 2; chapter <= OurConstant.iChapterCount; chapter++)
+        {
+            if (outcome.StartStates.ContainsKey(chapter)) continue;
+            var seed = Path.Combine(m_contentRoot, string.Format(ChapterStart.k_seedFormat, chapter - 1) + ".json");
+            if (!File.Exists(seed)) continue;
+            using var session = PlaySession.OpenSeeded(m_contentRoot, chapter);
+            foreach (var error in session.Errors) outcome.AddError(error);
+            // Only the chapter the scripted state leads to: the state itself is no chapter's start.
+            if (session.StartStates.TryGetValue(chapter, out var state)) outcome.AddStartState(chapter, state);
+            else
+                outcome.Add(new Stall(session.Chapter, session.Room, session.LastGroup, $"the scripted state {seed} does not start chapter {chapter}", Array.Empty<PlayStep>()));
+        }
     }
 
     static Pause Replay(PlaySession session, IReadOnlyList<PlayStep> path, out string? failed)

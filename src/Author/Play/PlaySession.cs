@@ -77,15 +77,38 @@ public sealed partial class PlaySession : IDisposable
         }
     }
 
+    /// <summary>Chapter <paramref name="chapter"/> reached from the scripted state that stands at the end of the chapter before.</summary>
+    public static PlaySession OpenSeeded(string contentRoot, int chapter)
+    {
+        var session = new PlaySession(contentRoot);
+        try
+        {
+            session.Begin(chapter, seeded: true);
+            return session;
+        }
+        catch
+        {
+            session.Dispose();
+            throw;
+        }
+    }
+
     /// <summary>What the title does before play: tables, save files, texts; then the menu's start.</summary>
-    void Begin(int chapter)
+    void Begin(int chapter, bool seeded = false)
     {
         TableMGR.Instance.Init();
         SaveMGR.Instance.Init();
         if (Runtime.Resources.LoadText(Localization.AssetName) is { } texts && Localization.Load(texts)) GameMGR.Instance.Language = "English";
         // Follow the game scene from its creation, before its first frame starts a chapter.
         Runtime.Scenes.SceneLoaded += OnSceneLoaded;
-        if (chapter > 0) DirectStart.Begin(DirectStart.Mode.Chapter, chapter);
+        if (seeded)
+        {
+            // As a chapter slot would, but through the scripted state's End.
+            if (!ChapterStart.WriteSeed(chapter)) throw new InvalidOperationException($"chapter {chapter} has no usable scripted state before it");
+            SaveMGR.Instance.LoadGame();
+            GameMGR.Instance.LoadScene(OurConstant.strGame);
+        }
+        else if (chapter > 0) DirectStart.Begin(DirectStart.Mode.Chapter, chapter);
         else DirectStart.Begin(DirectStart.Mode.NewGame);
         Step();
         if (m_scene is null)

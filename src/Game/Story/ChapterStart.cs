@@ -12,6 +12,12 @@ public static class ChapterStart
     public const string k_assetFormat = "ChapterStart/chapter_{0}";
     public const string k_notFound = "None chapter start : ";
 
+    /// <summary>
+    /// A scripted game file standing at the end of chapter N, for a chapter N + 1 that play cannot reach
+    /// yet because the chapters before it are unwritten; its <c>End</c> then makes that chapter's start state.
+    /// </summary>
+    public const string k_seedFormat = "ChapterStart/after_chapter_{0}";
+
     static int s_pending;
 
     /// <summary>The start state's text, or null when there is none.</summary>
@@ -51,6 +57,28 @@ public static class ChapterStart
             text = root.ToJsonString();
             ExpectEnd(chapter);
         }
+        SaveMGR.Instance.SaveGame(text);
+        return true;
+    }
+
+    /// <summary>
+    /// Writes the scripted state that stands at the end of the chapter before <paramref name="chapter"/>
+    /// as the game file, and has the next game scene run its <c>End</c>; false (reported) when there is none usable.
+    /// </summary>
+    public static bool WriteSeed(int chapter)
+    {
+        var name = string.Format(k_seedFormat, chapter - 1);
+        if (chapter <= 1 || Runtime.Resources.LoadText(name, reportMissing: false)?.Text is not { } text)
+        {
+            SystemError.Report(k_notFound + name);
+            return false;
+        }
+        if (!IsGameDocument(text) || JsonRead.TryParse(text, out _)!.AsObject().ReadObject(GameStorage.k_bindGame)!.ReadInt(GameBind.k_iChapter) != chapter - 1)
+        {
+            SystemError.Report(OptionUI.k_notGameDocument + name);
+            return false;
+        }
+        ExpectEnd(chapter);
         SaveMGR.Instance.SaveGame(text);
         return true;
     }
