@@ -257,7 +257,7 @@ ENDING_4 = {
     "tempo": 48, "metre": 4, "bars": 13,
     "parts": [
         ("cello", CELLO, 80, 60, 60,
-         "v46 E2/4 | r/1 G2/1 F#2/1 E2/1 | C2/4 | B1/4 | E2/4 | r/1 A2/1 G2/1 F#2/1 | D2/4 | B1/4 | C2/4 | A1/4 | B1/4 | r/4 | E2/4"),
+         "v46 E2/4 | E2/1 G2/1 F#2/1 E2/1 | C2/4 | B1/4 | E2/4 | E2/1 A2/1 G2/1 F#2/1 | D2/4 | B1/4 | C2/4 | A1/4 | B1/4 | v38 B1/4 | E2/4"),
         ("piano", PIANO, 62, 80, 90,
          "r/4 | r/4 | v34 r/3 B4/1 | r/4 | r/4 | r/3 D5/1 | r/4 | F#4/4 | r/4 | r/2 E4/2 | D#4/4 | r/4 | E4/4"),
     ],
@@ -278,9 +278,9 @@ ENDING_5 = {
 ENDING_6 = {
     "tempo": 46, "metre": 4, "bars": 12,
     "parts": [
-        ("pad", WARM_PAD, 56, 64, 100, "v32 " + held("B1+F#2 B1+F2 B1+F2 C2+G2 B1+F2 B1+F2 A1+E2 B1+F2 C2+G2 B1+F2 B1+F2 B1+F2", 4)),
+        ("pad", WARM_PAD, 64, 64, 100, "v40 " + held("B1+F#2 B1+F2 B1+F2 C2+G2 B1+F2 B1+F2 A1+E2 B1+F2 C2+G2 B1+F2 B1+F2 B1+F2", 4)),
         ("piano", PIANO, 60, 70, 100,
-         "r/4 | v30 r/2 F4/2 | r/4 | r/3 C5/1 | r/4 | B3/4 | r/4 | r/1 D4/3 | r/4 | r/2 F4/2 | r/4 | B3/4"),
+         "r/4 | v38 r/2 F4/2 | r/4 | r/3 C5/1 | r/4 | B3/4 | r/4 | r/1 D4/3 | r/4 | r/2 F4/2 | r/4 | B3/4"),
     ],
 }
 
