@@ -54,12 +54,27 @@ public sealed class ChapterGraph
         var name = Path.GetFileNameWithoutExtension(file);
         foreach (var step in Objects(root))
         {
+            if (step["m_actionType"] is JsonValue type && type.TryGetValue<int>(out var kind) && kind == (int)ObjActionItem.Type.MoveMap)
+                AddMoveThroughFade(name, step);
             if (step["m_actionGroupID"] is not JsonValue group || !group.TryGetValue<int>(out var groupID)) continue;
             if (step["m_chapterNumber"] is not JsonValue number || !number.TryGetValue<int>(out var chapter) || chapter != m_chapter) continue;
             var node = Node("o:" + name, GraphNode.Kind.Start, $"object {name}");
             var stepName = step["m_actionName"]?.ToString() ?? "";
             node.Lines.Add($"script step \"{stepName}\"");
             Edge(node.Id, GroupId(groupID), "script");
+        }
+    }
+
+    /// <summary>An object script's move to another room runs the fade window, whose end this chapter may listen for.</summary>
+    void AddMoveThroughFade(string name, JsonObject step)
+    {
+        if (m_tables.Count(TableType.Trigger) == 0) return;
+        foreach (var t in m_tables.GetDic(TableType.Trigger)!.Values.OfType<TriggerTable>())
+        {
+            if (t.TriggerType != ChapterTriggerType.OnDestroyDirectingUI || t.TriggerParam != ObjAction.k_moveMapFade) continue;
+            var node = Node("o:" + name, GraphNode.Kind.Start, $"object {name}");
+            node.Lines.Add($"script step \"{step["m_actionName"]?.ToString() ?? ""}\" moves through the fade");
+            Edge(node.Id, GroupId(t.ActionGroupID), "fade ends");
         }
     }
 

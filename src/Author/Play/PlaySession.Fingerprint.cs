@@ -22,6 +22,10 @@ public sealed partial class PlaySession
             game.Remove(GameBind.k_dicTendencyScore);
             game.Remove(GameBind.k_iTendencyCountFromObject);
             game.Remove(GameBind.k_tableChoice);
+            // The same holds for the marks of object options taken, and for the flag a chapter's start
+            // saves until the first walk: it tells a continue where to begin, not what can be done.
+            game.Remove(GameBind.k_objChoice);
+            game.Remove(GameBind.k_bChapterOpening);
         }
         StripPositions(document);
         return $"{pause.What}/{pause.Options}/{Room}/{string.Join(",", Clickables())}/{document.ToJsonString()}";

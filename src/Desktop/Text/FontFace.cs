@@ -47,7 +47,15 @@ public sealed unsafe class FontFace : ITextFace, IDisposable
         return null;
     }
 
-    public float Advance(char c, float size) => Find(c).Advance * size / BaseSize;
+    public float Advance(char c, float size) => AdvanceOf(c, Find(c)) * size / BaseSize;
+
+    /// <summary>
+    /// Some Hangul fonts give '?' a wide space on its right, which reads as two spaces before the
+    /// next word: a written '?' gets the same room on both sides instead (a missing character drawn
+    /// as '?' keeps the font's own advance).
+    /// </summary>
+    static int AdvanceOf(char c, Glyph glyph)
+        => c == '?' && glyph.Page >= 0 && glyph.OffsetX >= 0 ? Math.Min(glyph.Advance, 2 * glyph.OffsetX + (int)glyph.Source.Width) : glyph.Advance;
 
     public void Draw(string text, Vector2 at, float size, Color tint)
     {
@@ -64,7 +72,7 @@ public sealed unsafe class FontFace : ITextFace, IDisposable
                 var to = new Rectangle(x + (glyph.OffsetX - Padding) * scale, at.Y + (glyph.OffsetY - Padding) * scale, from.Width * scale, from.Height * scale);
                 Raylib.DrawTexturePro(m_pages[glyph.Page], from, to, Vector2.Zero, 0, tint);
             }
-            x += glyph.Advance * scale;
+            x += AdvanceOf(c, glyph) * scale;
         }
     }
 

@@ -63,8 +63,8 @@ public sealed class SourceStream : IDisposable
         if (wantPlaying && !m_started)
         {
             // A sink starts with its blocks full, so the first one heard is not silence.
-            sink.Start();
             Feed();
+            sink.Start();
             m_started = true;
             m_paused = false;
         }

@@ -19,6 +19,9 @@ public sealed class UIClickArea : Component
     /// <summary>Held down by the pointer now.</summary>
     public bool IsPressed { get; private set; }
 
+    /// <summary>The front-most click area under the pointer now (so it may show that it can be clicked).</summary>
+    public bool IsHovered { get; internal set; }
+
     /// <summary>The rectangle that is hit: the first one on this object.</summary>
     public UIRect? Rect => GetComponent<UIRect>();
 
@@ -35,5 +38,9 @@ public sealed class UIClickArea : Component
         if (click && !IsDestroyed) Callback.InvokeAll(m_onClick.ToArray());
     }
 
-    protected override void OnDisable() => IsPressed = false;
+    protected override void OnDisable()
+    {
+        IsPressed = false;
+        IsHovered = false;
+    }
 }

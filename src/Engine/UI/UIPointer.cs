@@ -13,6 +13,8 @@ internal sealed class UIPointer
     const float ClickDistance = 10f;
 
     UIClickArea? m_pressed;
+    UIClickArea? m_hovered;
+    Vector2? m_hoveredAt;
     UIScrollView? m_dragging;
     UISlider? m_sliding;
     Vector2 m_last;
@@ -27,6 +29,23 @@ internal sealed class UIPointer
         if (input.PointerDown) Press(point);
         else if (input.PointerHeld) Hold(point);
         if (input.PointerUp) Release(point);
+        Hover(point, input.PointerDown || input.PointerUp);
+    }
+
+    /// <summary>
+    /// Marks the front-most area under the pointer. Asked again only when the pointer moved or was
+    /// pressed or let go, or the marked area went away, so a resting pointer costs nothing.
+    /// </summary>
+    void Hover(Vector2 point, bool clicked)
+    {
+        bool gone = m_hovered is { } last && (last.IsDestroyed || !last.IsActiveAndEnabled);
+        if (!clicked && !gone && m_hoveredAt == point) return;
+        m_hoveredAt = point;
+        var now = UICanvas.HitTest(point);
+        if (now == m_hovered) return;
+        if (m_hovered is { IsDestroyed: false } old) old.IsHovered = false;
+        m_hovered = now;
+        if (now is not null) now.IsHovered = true;
     }
 
     void Press(Vector2 point)

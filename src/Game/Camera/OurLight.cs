@@ -17,6 +17,9 @@ public sealed class OurLight : Component
     public const string k_CorBlinkLight = "CorBlinkLight";
 
     [FromTemplate] Light? m_component;
+    // The share of the record's intensity that a blink keeps when it switches "off"; 0 is darkness.
+    // A room whose dark would read as a flat grey under its fog dims instead.
+    [FromTemplate] float m_blinkFloor;
     OurCoroutine? m_coroutine;
     Color? m_restColor;
     float? m_restIntensity;
@@ -74,7 +77,7 @@ public sealed class OurLight : Component
         Show(color, intensity);
     }
 
-    /// <summary>Blinks between the light record (on) and darkness in the present colour (off).</summary>
+    /// <summary>Blinks between the light record (on) and darkness in the present colour (off), or the light's blink floor of the record's intensity.</summary>
     public void BlinkLight(BlinkTable blink, LightTable light)
     {
         Coroutine.Stop(k_CorExecLightIntensity);
@@ -151,6 +154,6 @@ public sealed class OurLight : Component
             else SystemError.Report(HtmlColor.k_error);
         }, () =>
         {
-            if (m_component is not null) Show(m_component.Color, 0);
+            if (m_component is not null) Show(m_component.Color, light.Intensity * Math.Clamp(m_blinkFloor, 0f, 1f));
         });
 }

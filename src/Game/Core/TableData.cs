@@ -11,22 +11,33 @@ public sealed class TableData
     readonly Dictionary<TableType, OrderedDictionary<int, OrderedDictionary<int, OurGroupTable>>> m_dicGroupTable = new();
 
     /// <summary>Files a record; false (reported) when its ID is taken, and the first one stays.</summary>
-    public bool Add(TableType type, OurTable record)
+    public bool Add(TableType type, OurTable record) => Add(type, record, null, null, 0);
+
+    public bool Add(TableType type, OurGroupTable record) => Add(type, (OurTable)record, null, null, 0);
+
+    /// <summary>As <see cref="Add(TableType, OurTable)"/>; a conflict's report names the file and the row the record came from.</summary>
+    public bool Add(TableType type, OurTable record, string? file, string? table, int index)
     {
-        if (record is OurGroupTable grouped) return Add(type, grouped);
-        if (!m_dicTable.TryGetValue(type, out var table)) m_dicTable[type] = table = new();
-        if (table.TryAdd(record.ID, record)) return true;
-        SystemError.Report("ID Conflict : " + record.ID);
+        if (TryFile(type, record)) return true;
+        if (file is null)
+        {
+            SystemError.Report("ID Conflict : " + record.ID);
+            return false;
+        }
+        using (SystemError.At($"{file} $.{table}[{index}]")) SystemError.Report("ID Conflict : " + record.ID);
         return false;
     }
 
-    public bool Add(TableType type, OurGroupTable record)
+    bool TryFile(TableType type, OurTable record)
     {
-        if (!m_dicGroupTable.TryGetValue(type, out var groups)) m_dicGroupTable[type] = groups = new();
-        if (!groups.TryGetValue(record.GroupID, out var group)) groups.Add(record.GroupID, group = new());
-        if (group.TryAdd(record.ID, record)) return true;
-        SystemError.Report("ID Conflict : " + record.ID);
-        return false;
+        if (record is OurGroupTable grouped)
+        {
+            if (!m_dicGroupTable.TryGetValue(type, out var groups)) m_dicGroupTable[type] = groups = new();
+            if (!groups.TryGetValue(grouped.GroupID, out var group)) groups.Add(grouped.GroupID, group = new());
+            return group.TryAdd(grouped.ID, grouped);
+        }
+        if (!m_dicTable.TryGetValue(type, out var single)) m_dicTable[type] = single = new();
+        return single.TryAdd(record.ID, record);
     }
 
     /// <summary>The single record, or null without a report (for checks that report in their own words).</summary>

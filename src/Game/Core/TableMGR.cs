@@ -158,9 +158,7 @@ public sealed class TableMGR : OurMGR<TableMGR>
                 }
                 var record = form.ClassType();
                 record.Init(obj);
-                bool filed;
-                using (SystemError.At($"{file} $.{form.TableName}[{i}]")) filed = data.Add(form.TableType, record);
-                if (!filed)
+                if (!data.Add(form.TableType, record, file, form.TableName, i))
                 {
                     faults?.Add(new ContentFault(file, $"$.{form.TableName}[{i}].iID", record.ID.ToString(CultureInfo.InvariantCulture),
                         $"ID {record.ID} is taken{(record is OurGroupTable g ? $" in group {g.GroupID}" : "")}; the first record stays") { Told = true });

@@ -9,6 +9,7 @@ namespace Taleth.Game;
 /// </summary>
 public sealed partial class ChapterCompiler
 {
+    static readonly TableData s_noChapter = new();
     readonly TableData m_world;
     readonly TableData m_tables;
     readonly string m_file;
@@ -56,8 +57,8 @@ public sealed partial class ChapterCompiler
     /// <summary>One action from outside the tables (an object script's step), read the same way and checked by nothing.</summary>
     public static ChapterAction CompileOne(ChapterActionType kind, int target, string param, string where)
     {
-        var tables = TableMGR.Instance;
-        var compiler = new ChapterCompiler(tables.Table, tables.CurChapter ?? new TableData(), where, null);
+        // Nothing is checked here, and a chapter's records are looked up when the action runs, so no chapter is asked for.
+        var compiler = new ChapterCompiler(TableMGR.Instance.Table, s_noChapter, where, null);
         var action = compiler.Action(kind, target, param, null);
         action.Source = where;
         return action;

@@ -92,6 +92,9 @@ public partial class GameScene : OurScene
             SaveMGR.Instance.SaveAll();
         }
         ChapterStarting?.Invoke(chapter);
+        // A chapter whose tables are still empty (not written yet) has no opening to raise, and no
+        // fault to show the player who reached it.
+        if (chapter <= TableMGR.Instance.Chapter.Count && TableMGR.Instance.Chapter[chapter - 1].Count(TableType.Trigger) == 0) return;
         TriggerAction.ListenTrigger(ChapterTriggerType.Must, 0, "");
     }
 

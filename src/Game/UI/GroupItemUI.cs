@@ -1,16 +1,19 @@
 namespace Taleth.Game;
 
 /// <summary>
-/// One numbered entry of a book's index. Only pages already shown in this play-through react;
-/// the page on screen is marked pressed and pages never shown are greyed.
+/// One numbered entry of a book's index. Pages already shown in this play-through turn to; the page
+/// on screen is marked pressed; pages never shown are greyed, and a click on one says it is still missing.
 /// </summary>
 public sealed class GroupItemUI : OurUI
 {
     [FromTemplate] UILabel? m_label;
     [FromTemplate] UIButtonColor? m_btnColor;
     [FromTemplate] UIClickArea? m_coll;
+    public const string k_missingPage = "text_group_page_missing";
+
     GroupUI? m_parent;
     int m_messagePopupID;
+    bool m_missing;
 
     // Our button colour shows its disabled colour whenever its area is off, so the authored colours
     // are kept and the disabled one is lent the pressed colour while this entry is the page shown.
@@ -37,10 +40,16 @@ public sealed class GroupItemUI : OurUI
     /// <summary>Shows the entry's state for the page <paramref name="current"/> on screen.</summary>
     public void Refresh(int current)
     {
+        m_missing = false;
         if (m_messagePopupID == current) Show(clickable: false, m_authoredPressed, m_authoredPressed);
         else if (SaveMGR.Instance.GameStorage?.GameBind.MessagePopupID.Contains(m_messagePopupID) == true)
             Show(clickable: true, Color.White, m_authoredDisabled);
-        else Show(clickable: false, m_authoredDisabled, m_authoredDisabled);
+        else
+        {
+            // Greyed, yet it takes the click that says why it does not open.
+            m_missing = true;
+            Show(clickable: true, m_authoredDisabled, m_authoredDisabled);
+        }
     }
 
     void Show(bool clickable, Color normal, Color disabled)
@@ -52,5 +61,13 @@ public sealed class GroupItemUI : OurUI
         m_btnColor.IsEnabled = clickable;
     }
 
-    public void OnButton() => m_parent?.OpenPopup(m_messagePopupID);
+    public void OnButton()
+    {
+        if (!m_missing)
+        {
+            m_parent?.OpenPopup(m_messagePopupID);
+            return;
+        }
+        if (OurScene.Instance?.CreatePopup(OurConstant.strButton) is ButtonUI box) box.Work(LocalText.Get(k_missingPage), null);
+    }
 }

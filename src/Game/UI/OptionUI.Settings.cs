@@ -39,9 +39,18 @@ public sealed partial class OptionUI
         for (int i = m_lstResolution.Count - 1; i >= 0; i--)
         {
             var (width, height) = m_lstResolution[i];
-            list.AddItem(string.Format("{0} x {1}", width, height), i, OnClickResolutionItem);
+            list.AddItem(ResolutionText(width, height), i, OnClickResolutionItem);
         }
     }
+
+    /// <summary>The resolution button names the window's present size.</summary>
+    void ShowResolution()
+    {
+        var size = Runtime.Platform.CurrentResolution;
+        if (m_resolutionLabel is not null) m_resolutionLabel.Text = ResolutionText(size.Width, size.Height);
+    }
+
+    static string ResolutionText(int width, int height) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} x {1}", width, height);
 
     static List<(int Width, int Height)> DistinctResolutions()
     {
@@ -60,6 +69,7 @@ public sealed partial class OptionUI
         var platform = Runtime.Platform;
         platform.SetResolution(width, height, platform.FullScreen);
         StoreScreen(width, height, platform.FullScreen);
+        if (m_resolutionLabel is not null) m_resolutionLabel.Text = ResolutionText(width, height);
     }
 
     /// <summary>The languages the texts know, in the table's order.</summary>

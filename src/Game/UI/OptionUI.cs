@@ -50,6 +50,7 @@ public sealed partial class OptionUI : OurPopup, IInitializeUI
     }
 
     const string k_turning = "turning";
+    const string k_pausedHeading = "text_option_pause";
     const float k_dimmed = 0.4f;
 
     [FromTemplate] UILabel?[] m_label = Array.Empty<UILabel?>();
@@ -59,6 +60,8 @@ public sealed partial class OptionUI : OurPopup, IInitializeUI
     ObjectType m_currentPanel = ObjectType.None;
     [FromTemplate] TextAsset?[] m_storage = Array.Empty<TextAsset?>();
     [FromTemplate] UIButtonColor? m_continueButton;
+    [FromTemplate] UILocalize? m_settingHeading;
+    [FromTemplate] UILabel? m_resolutionLabel;
     OurCoroutine? m_cor;
     bool m_firstCallBGM = true;
     bool m_firstCallSound = true;
@@ -89,6 +92,7 @@ public sealed partial class OptionUI : OurPopup, IInitializeUI
         {
             GameMGR.Instance.TimeScale(0);
             SetView(ObjectType.Setting);
+            if (m_settingHeading is not null) m_settingHeading.Key = k_pausedHeading;
             GetObject(ObjectType.s_Countinue)?.SetActive(true);
             GetObject(ObjectType.s_Title)?.SetActive(true);
             GetObject(ObjectType.s_Exit)?.SetActive(true);
@@ -107,6 +111,7 @@ public sealed partial class OptionUI : OurPopup, IInitializeUI
         }
         SetText(LabelType.s_Language, GameMGR.Instance.Language);
         SetText(LabelType.s_WindowMode, GetTranslatedWindowMode(-1));
+        ShowResolution();
         if (SaveMGR.Instance.UserStorage is { } user)
         {
             if (GetSlider(SliderType.BGM) is { } bgm) bgm.Value = user.VolumeBGM;

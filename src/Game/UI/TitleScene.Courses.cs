@@ -29,6 +29,18 @@ public sealed partial class TitleScene
         SetGroup(Obj.LogoObj, false);
     }
 
+    /// <summary>
+    /// A click or a key during the maker's logo goes straight to the title; the logo's timer is
+    /// switched off with it, so the title does not start a second time. After the logo it does nothing.
+    /// </summary>
+    public void SkipLogo()
+    {
+        if (GetObj(Obj.LogoUI) is not { ActiveSelf: true } logo) return;
+        if (logo.GetComponent<OurTimer>() is { } timer) timer.Enabled = false;
+        EndLogo();
+        CourseTitle();
+    }
+
     public void CourseTitle()
     {
         SoundMGR.Instance.PlayBGM(k_titleMusic, true);

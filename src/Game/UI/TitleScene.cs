@@ -38,6 +38,11 @@ public sealed partial class TitleScene : OurScene
     /// <summary>The back key: closes the top popup, else steps the options menu back; before the menu, nothing.</summary>
     public override void OnKeyDownESC()
     {
+        if (IsShowingLogo)
+        {
+            SkipLogo();
+            return;
+        }
         if (Popup is { } popup && popup.IsRunning())
         {
             popup.Out();
@@ -45,6 +50,11 @@ public sealed partial class TitleScene : OurScene
         }
         m_option?.OnClickOnlyTitleESC();
     }
+
+    /// <summary>The space key skips the maker's logo; at any other moment the title has no use for it.</summary>
+    public override void OnKeyDownSpace() => SkipLogo();
+
+    bool IsShowingLogo => GetObj(Obj.LogoUI) is { ActiveSelf: true };
 
     public void InitOnlyOnce()
     {

@@ -34,11 +34,13 @@ public sealed class ChapterGraphTests : IDisposable
     }
 
     [Fact]
-    public void Chapter_1_leads_from_its_start_through_every_choice_to_its_end()
+    public void Chapter_1_leads_from_its_start_through_every_choice_and_from_its_door_to_its_end()
     {
         var graph = Graph(1);
         Assert.True(graph.HasEnd);
-        Assert.True(Reaches(graph, "start", "end"));
+        // The opening leaves the player free; the chapter ends when the basement door's script moves upstairs.
+        Assert.True(Reaches(graph, "start", "g104"));
+        Assert.True(Reaches(graph, "o:door", "end"));
         // The held choice: three options, each its own tendency, all going on to group 103.
         var options = graph.Edges.Where(e => e.From == "c101").OrderBy(e => e.Option).ToList();
         Assert.Equal(new[] { 1, 2, 3 }, options.Select(e => e.Option));

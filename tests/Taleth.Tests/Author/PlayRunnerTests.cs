@@ -77,6 +77,14 @@ public sealed class PlayRunnerTests : IClassFixture<PlayRunnerTests.ShippedExplo
             var objects = map["children"]!.AsArray().First(c => c!["name"]!.ToString() == "Objects")!;
             objects["children"]!.AsArray().Add(JsonNode.Parse("""{ "template": "Obj/trap", "name": "trap", "position": [-6.5, -4.5, 1] }"""));
         });
+        // The opening stands the hero up where he woke; here he gets up walking, past the trap.
+        content.Edit("Json/Chapter/chapter_1.json", chapter =>
+        {
+            var rise = chapter["chapter_1"]!["animation"]!.AsArray().First(a => (int)a!["iID"]! == 3)!;
+            rise["eAnimationType"] = (int)AnimationType.Walk;
+            rise["fX"] = -5.6;
+            rise["fSpeed"] = 1.1;
+        });
 
         var outcome = explore ? new Explorer(content.Root).Run() : ScriptRun.Play(content.Root, 0, Array.Empty<PlayStep>(), firstOptions: true);
 

@@ -67,6 +67,25 @@ public sealed class LightTests : IDisposable
         Assert.False(light.Coroutine.Contains(OurLight.k_CorBlinkLight));
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.5f, 1f)]
+    [InlineData(2f, 2f)]
+    public void A_blink_switches_off_to_darkness_or_dims_to_the_lights_floor(float floor, float offIntensity)
+    {
+        var room = Path.Combine(m_world.Engine.ContentRoot, "Map/Room.json");
+        File.WriteAllText(room, File.ReadAllText(room).Replace("\"m_component\": \"@Light#Light\" }",
+            "\"m_component\": \"@Light#Light\", \"m_blinkFloor\": " + floor.ToString(System.Globalization.CultureInfo.InvariantCulture) + " }"));
+        var light = OpenRoomLight(Light(1, "#FFFFFF", 2, 0));
+
+        // Random at 0.5 s: on for half a second, then off.
+        light.BlinkLight(BlinkRow(2), Row(1));
+        m_world.Engine.StepSeconds(0.25f);
+        Assert.Equal(2f, light.Component!.Intensity);
+        m_world.Engine.StepSeconds(0.5f);
+        Assert.Equal(offIntensity, light.Component.Intensity, 3);
+    }
+
     [Fact]
     public void A_bigger_blink_switches_off_after_the_minimum_and_its_gaps_grow_to_the_maximum()
     {

@@ -58,4 +58,18 @@ public sealed class ShippedContentTests : IDisposable
         Assert.Empty(reports);
         Assert.Equal(13, TableMGR.Instance.Chapter.Count);
     }
+
+    /// <summary>
+    /// A blink spends at least its minimum time in each state, so one flash (on and off) takes twice
+    /// that: a minimum of a sixth of a second keeps every blink at three flashes a second or fewer.
+    /// </summary>
+    [Fact]
+    public void No_shipped_blink_flashes_more_than_three_times_a_second()
+    {
+        TableMGR.Instance.Init();
+        var blinks = TableMGR.Instance.Table.GetDic(TableType.Blink)!.Values.Cast<BlinkTable>().ToList();
+        Assert.NotEmpty(blinks);
+        var tooFast = blinks.Where(b => b.BlinkType != BlinkType.None && b.MinimumTime < 1f / 6f).Select(b => b.ID);
+        Assert.Empty(tooFast);
+    }
 }

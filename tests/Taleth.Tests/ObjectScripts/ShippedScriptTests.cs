@@ -86,11 +86,23 @@ public sealed class ShippedScriptTests : IDisposable
         Assert.Equal(MapType.Basement, scene.CurrentMap);
         Assert.Null(scene.TranUI!.Find(ObjAction.k_moveMapFade));
 
-        // Without the box's token the voice has a word first; the way up is the same.
+        // Without the box's token the basement door stays shut, and the voice says why.
         var door = scene.GetMap(MapType.Basement)!.GetMapObj("door")!;
-        door.ChangeState("1");
+        Assert.Equal("0", door.CurrentState);
         door.ExecAction();
-        Assert.Equal("And leave the box unopened?", Shown(scene));
+        Assert.Equal("Locked. Not yet.", Shown(scene));
+        Read(scene);
+        Assert.Equal("Not without what the box is keeping.", Shown(scene));
+        Read(scene);
+        m_engine.StepSeconds(1.5f);
+        Assert.Equal(MapType.Basement, hero.WhereMap);
+        Assert.Equal("0", door.CurrentState);
+
+        // With it the door opens and leads up; once open it leads up at once.
+        Bind.AddToken("box_basement");
+        door.ExecAction();
+        Assert.Equal("1", door.CurrentState);
+        Assert.Equal("Upstairs.", Shown(scene));
         Read(scene);
         m_engine.StepSeconds(1.5f);
 

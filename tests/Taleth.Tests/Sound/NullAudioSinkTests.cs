@@ -12,22 +12,25 @@ public sealed class NullAudioSinkTests
         // 1000 frames a second, blocks of 100 frames: a block lasts 0.1 s.
         var sink = new NullAudioSink(1000, 2, 100, () => now);
         var block = new short[200];
+        // Filled before it starts, as a device is; nothing is played until then.
+        Assert.True(sink.WantsBlock);
+        sink.Write(block);
+        Assert.True(sink.WantsBlock);
+        sink.Write(block);
+        Assert.False(sink.WantsBlock);
+        now = 3;
+        Assert.Equal(0, sink.Played);
         sink.Start();
-        Assert.True(sink.WantsBlock);
-        sink.Write(block);
-        Assert.True(sink.WantsBlock);
-        sink.Write(block);
+        now = 3.0625;
         Assert.False(sink.WantsBlock);
-        now = 0.0625;
-        Assert.False(sink.WantsBlock);
-        now = 0.125;
+        now = 3.125;
         Assert.True(sink.WantsBlock);
         Assert.Equal(125, sink.Played);
         sink.Pause();
-        now = 5;
+        now = 8;
         Assert.Equal(125, sink.Played);
         sink.Resume();
-        now = 5.0625;
+        now = 8.0625;
         Assert.Equal(187, sink.Played);
         // Nothing is played that was not written: a late writer finds the sink empty, not ahead.
         now = 60;

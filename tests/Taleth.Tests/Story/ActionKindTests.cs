@@ -211,4 +211,18 @@ public sealed class ActionKindTests : IDisposable
 
         Assert.Equal((ChapterActionType.MessagePopup, 999), (m_story.Receiver.Calls[0].Type, m_story.Receiver.Calls[0].Target));
     }
+
+    [Fact]
+    public void An_action_run_on_its_own_before_any_chapter_asks_for_no_chapter()
+    {
+        m_story.World(("token", """{ "iGroupID": 1, "iID": 5, "strToken": "woke" }"""));
+        m_story.Open(chapter: 1);
+        Bind.Chapter = 0;
+        m_story.Scene.Errors.Clear();
+
+        Agent.ExecAction(ChapterActionType.SaveToken, 5, "");
+
+        Assert.Equal(new[] { "woke" }, Bind.Token);
+        Assert.Empty(m_story.Scene.Errors);
+    }
 }

@@ -43,6 +43,21 @@ public sealed class PauseMenuTests : IDisposable
         Assert.Null(Open);
     }
 
+    [Theory]
+    [InlineData("English", "Paused")]
+    [InlineData("한국어", "일시 정지")]
+    public void The_pause_menu_is_titled_paused_and_its_resolution_button_names_the_window_size(string language, string heading)
+    {
+        m_fixture.OpenGame();
+        GameMGR.Instance.Language = language;
+        m_fixture.Engine.Platform.SetResolution(1600, 900, false);
+        m_fixture.Tap(Key.Escape);
+        var menu = Assert.IsType<OptionUI>(Open);
+        m_fixture.Engine.StepSeconds(0.6f);
+        Assert.Equal(heading, TitleFixture.Find<UILabel>(menu, "View/Setting/Heading").Text);
+        Assert.Equal("1600 x 900", TitleFixture.Find<UILabel>(menu, "View/Setting/Resolution/Button/Caption").Text);
+    }
+
     [Fact]
     public void The_back_key_during_the_fades_is_ignored()
     {

@@ -39,6 +39,33 @@ public sealed class TitleSceneTests : IDisposable
         Assert.DoesNotContain(SoundMGR.Instance.SoundSource.TakeOneShots(), s => s.Clip.Name == TitleScene.k_logoSound);
     }
 
+    [Theory]
+    [InlineData("click")]
+    [InlineData("space")]
+    [InlineData("escape")]
+    public void The_makers_logo_gives_way_to_the_title_at_a_click_or_a_key_and_the_title_starts_once(string how)
+    {
+        Runtime.Scenes.LoadScene("start");
+        m_fixture.Engine.StepSeconds(1f);
+        Assert.True(Shown(TitleScene.Obj.LogoUI));
+
+        switch (how)
+        {
+            case "click": m_fixture.Click(m_fixture.Title.GetObj(TitleScene.Obj.LogoUI)!.GetComponent<UIPanel>()!); break;
+            case "space": m_fixture.Tap(Key.Space); break;
+            case "escape": m_fixture.Tap(Key.Escape); break;
+        }
+        Assert.Equal((false, false, true, true), (Shown(TitleScene.Obj.LogoUI), Shown(TitleScene.Obj.LogoObj), Shown(TitleScene.Obj.TitleUI), Shown(TitleScene.Obj.TitleObj)));
+        var music = SoundMGR.Instance.BGMSource;
+        Assert.Equal(TitleScene.k_titleMusic, music.Clip?.Name);
+        double playing = music.Time;
+
+        // The logo's timer does not hand over a second time, which would start the music over.
+        m_fixture.Engine.StepSeconds(4f);
+        Assert.InRange(music.Time - playing, 3.5f, 4.5f);
+        Assert.True(Shown(TitleScene.Obj.TitleUI));
+    }
+
     [Fact]
     public void The_start_control_zooms_into_the_door_then_opens_one_menu_in_the_fog()
     {

@@ -199,19 +199,33 @@ public sealed class CanvasTests : IDisposable
     }
 
     [Fact]
-    public void Button_colours_follow_press_and_enabled_state()
+    public void Button_colours_follow_hover_press_and_enabled_state()
     {
         var sprite = Add<UISprite>("button", Vector2.Zero, new Vector2(100, 100));
         sprite.SceneObject.AddComponent<UIClickArea>();
         var colours = sprite.SceneObject.AddComponent<UIButtonColor>();
+        colours.Normal = new Color(0.2f, 0.2f, 0.4f, 1f);
+        Runtime.Input.PointerPosition = new Vector2(10, 10);
+        m_engine.Step();
         Assert.Equal(colours.Normal, sprite.Color);
         Runtime.Input.PointerPosition = new Vector2(640, 360);
+        m_engine.Step();
+        // Without a hover colour of its own the button lifts its normal one towards white.
+        Assert.True(sprite.Color.R > colours.Normal.R && sprite.Color.B > colours.Normal.B);
+        Assert.Equal(colours.Hover, sprite.Color);
         Runtime.Input.SetPointer(true);
         m_engine.Step();
         Assert.Equal(colours.Pressed, sprite.Color);
         Runtime.Input.SetPointer(false);
         m_engine.Step();
+        Assert.Equal(colours.Hover, sprite.Color);
+        Runtime.Input.PointerPosition = new Vector2(10, 10);
+        m_engine.Step();
         Assert.Equal(colours.Normal, sprite.Color);
+        colours.Hover = Color.White;
+        Runtime.Input.PointerPosition = new Vector2(650, 350);
+        m_engine.Step();
+        Assert.Equal(Color.White, sprite.Color);
         colours.IsEnabled = false;
         Assert.Equal(colours.Disabled, sprite.Color);
         Assert.Null(UICanvas.HitTest(new Vector2(640, 360)));

@@ -15,7 +15,7 @@ public sealed class MessagePopupTests : IDisposable
 
     public MessagePopupTests()
     {
-        foreach (var name in new[] { "group", "group_item", "red_book_page", "message_note", "sidelight" }) m_ui.CopyShipped($"UI/{name}.json");
+        foreach (var name in new[] { "group", "group_item", "red_book_page", "message_note", "sidelight", "button" }) m_ui.CopyShipped($"UI/{name}.json");
         m_ui.CopyShipped("Sprites/ui/scroll_hint.txt");
         m_ui.CopyShipped("Json/appear.json");
         m_ui.CopyShipped("localization.csv");
@@ -71,12 +71,19 @@ public sealed class MessagePopupTests : IDisposable
         Assert.Equal(new[] { 0f, -62f, -124f }, book.Items.Select(i => i.Transform.LocalPosition.Y));
         Assert.Equal((true, s_white), State(book.Items[0]));
         Assert.Equal((false, s_pressed), State(book.Items[1]));
-        Assert.Equal((false, s_disabled), State(book.Items[2]));
+        Assert.Equal((true, s_disabled), State(book.Items[2]));
 
         m_ui.Engine.Step(k_coverFrames + 1);
         Assert.Equal(0, Cover(book).Alpha);
         Assert.False(book.IsActing);
         Assert.Empty(m_ui.Scene.Errors);
+
+        // A page not found yet stays shut and says so.
+        book.Items[2].OnButton();
+        var box = Assert.IsType<ButtonUI>(m_ui.Scene.Popup!.Get(OurConstant.strButton));
+        Assert.Contains("You have not found this page yet.", box.SceneObject.GetComponentsInChildren<UILabel>().Select(l => l.Text));
+        Assert.False(book.IsActing);
+        Assert.Equal(20002, book.CurrentPopupID);
     }
 
     [Fact]

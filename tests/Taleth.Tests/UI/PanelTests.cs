@@ -127,13 +127,15 @@ public sealed class PanelTests : IDisposable
     public void The_log_lists_play_time_scored_tendencies_interactions_and_endings_and_toggles()
     {
         Storage.GameBind.PlayTime = 3725;
+        Storage.GameBind.UpdateTendencyScore(TendencyType.None, 0);
         Storage.GameBind.UpdateTendencyScore(TendencyType.Karma, 3);
         Storage.GameBind.TendencyCountFromObject = 2;
         SaveMGR.Instance.UserStorage!.EndingCount = 1;
 
         m_scene.PopupLogUI();
         var log = (LogUI)m_scene.Popup!.Get(OurConstant.strLog)!;
-        Assert.Equal("01:02:05\n\nKarma : 3\n\n\nObjectInteraction : 2\n\nEndingCount : 1\n\n",
+        // Names a player reads, in English here; the plain choices' score under no tendency has no line.
+        Assert.Equal("Play time : 01:02:05\n\nKarma : 3\n\n\nLeanings chosen at things : 2\n\nEndings seen : 1\n\n",
             log.Transform.Find("Window/View/Text")!.SceneObject.GetComponent<UILabel>()!.Text);
 
         m_scene.PopupLogUI();

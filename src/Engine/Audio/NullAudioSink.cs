@@ -41,9 +41,9 @@ public sealed class NullAudioSink : IAudioSink
 
     public void Write(ReadOnlySpan<short> block) => m_written += block.Length / m_channels;
 
+    /// <summary>Plays from what was written before (a device is filled before it starts) at real-time pace.</summary>
     public void Start()
     {
-        m_written = 0;
         m_playedBefore = 0;
         m_startedAt = m_seconds();
     }
