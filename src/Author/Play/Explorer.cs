@@ -99,27 +99,23 @@ public sealed class Explorer
             foreach (var room in rooms) if (!room.Changed) outcome.Add(room.AsStall);
             foreach (var (chapter, stall) in unended) if (!ended.Contains(chapter)) outcome.Add(stall);
         }
-        if (m_chapter == 0) AddSeededStarts(outcome);
+        if (m_chapter == 0) AddBeforeStarts(outcome);
         return outcome;
     }
 
     /// <summary>
-    /// The start of each chapter that play from a new game did not reach but that a scripted state
-    /// before it reaches, so a chapter can be played before the chapters ahead of it are written.
+    /// The chapters play from a new game does not reach, whose chapter before is not written yet, start
+    /// from their hand-written before state: its End makes their start state, as play would.
     /// </summary>
-    void AddSeededStarts(PlayOutcome outcome)
+    void AddBeforeStarts(PlayOutcome outcome)
     {
         for (int chapter = 2; chapter <= OurConstant.iChapterCount; chapter++)
         {
             if (outcome.StartStates.ContainsKey(chapter)) continue;
-            var seed = Path.Combine(m_contentRoot, string.Format(ChapterStart.k_seedFormat, chapter - 1) + ".json");
-            if (!File.Exists(seed)) continue;
-            using var session = PlaySession.OpenSeeded(m_contentRoot, chapter);
-            foreach (var error in session.Errors) outcome.AddError(error);
-            // Only the chapter the scripted state leads to: the state itself is no chapter's start.
-            if (session.StartStates.TryGetValue(chapter, out var state)) outcome.AddStartState(chapter, state);
-            else
-                outcome.Add(new Stall(session.Chapter, session.Room, session.LastGroup, $"the scripted state {seed} does not start chapter {chapter}", Array.Empty<PlayStep>()));
+            if (!File.Exists(ChapterStarts.BeforePathOf(m_contentRoot, chapter))) continue;
+            using var session = PlaySession.Open(m_contentRoot, chapter, before: true);
+            session.Step(3);
+            outcome.Add(session);
         }
     }
 

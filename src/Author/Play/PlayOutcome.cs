@@ -42,9 +42,6 @@ public sealed class PlayOutcome
 
     public void AddError(string error) => m_errors.Add(error);
 
-    /// <summary>Keeps a start state found otherwise than by this play (the first one for a chapter stays).</summary>
-    public void AddStartState(int chapter, JsonObject state) => m_startStates.TryAdd(chapter, state);
-
     /// <summary>The summary lines; the exit code is 1 on a stall or a report of the error box.</summary>
     public int Print(TextWriter output)
     {

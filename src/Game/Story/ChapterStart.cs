@@ -13,10 +13,10 @@ public static class ChapterStart
     public const string k_notFound = "None chapter start : ";
 
     /// <summary>
-    /// A scripted game file standing at the end of chapter N, for a chapter N + 1 that play cannot reach
-    /// yet because the chapters before it are unwritten; its <c>End</c> then makes that chapter's start state.
+    /// The game file at the end of chapter N − 1, written by hand, for a chapter that play cannot reach
+    /// yet because the chapters before it are not written: its <c>End</c> then makes chapter N's start state.
     /// </summary>
-    public const string k_seedFormat = "ChapterStart/after_chapter_{0}";
+    public const string k_beforeFormat = "ChapterStart/before_{0}";
 
     static int s_pending;
 
@@ -62,24 +62,32 @@ public static class ChapterStart
     }
 
     /// <summary>
-    /// Writes the scripted state that stands at the end of the chapter before <paramref name="chapter"/>
-    /// as the game file, and has the next game scene run its <c>End</c>; false (reported) when there is none usable.
+    /// Writes the hand-written end of chapter N − 1 as the game file, so the next game scene runs its
+    /// <c>End</c> into chapter N; false (reported) when it is missing, not a game document or not at chapter N − 1.
     /// </summary>
-    public static bool WriteSeed(int chapter)
+    public static bool WriteBefore(int chapter)
     {
-        var name = string.Format(k_seedFormat, chapter - 1);
-        if (chapter <= 1 || Runtime.Resources.LoadText(name, reportMissing: false)?.Text is not { } text)
+        var name = string.Format(k_beforeFormat, chapter);
+        var text = Runtime.Resources.LoadText(name, reportMissing: false)?.Text;
+        if (text is null)
         {
             SystemError.Report(k_notFound + name);
             return false;
         }
-        if (!IsGameDocument(text) || JsonRead.TryParse(text, out _)!.AsObject().ReadObject(GameStorage.k_bindGame)!.ReadInt(GameBind.k_iChapter) != chapter - 1)
+        if (JsonRead.TryParse(text, out _) is not JsonObject root || root.ReadObject(GameStorage.k_bindGame) is not { } game)
         {
             SystemError.Report(OptionUI.k_notGameDocument + name);
             return false;
         }
+        // Standing in the chapter before with its opening done, or the End would not be the next thing to run.
+        if (game.ReadInt(GameBind.k_iChapter, -1) != chapter - 1)
+        {
+            SystemError.Report($"{name}: {GameBind.k_iChapter} is not {chapter - 1}");
+            return false;
+        }
+        game.Remove(GameBind.k_bChapterOpening);
         ExpectEnd(chapter);
-        SaveMGR.Instance.SaveGame(text);
+        SaveMGR.Instance.SaveGame(root.ToJsonString());
         return true;
     }
 

@@ -11,9 +11,10 @@ public sealed partial class ContentCheck
     /// </summary>
     void CheckSeeds()
     {
-        for (int before = 1; before < OurConstant.iChapterCount; before++)
+        for (int next = 2; next <= OurConstant.iChapterCount; next++)
         {
-            var name = string.Format(ChapterStart.k_seedFormat, before);
+            int before = next - 1;
+            var name = string.Format(ChapterStart.k_beforeFormat, next);
             if (Runtime.Resources.LoadText(name, reportMissing: false)?.Text is not { } text) continue;
             var file = name + ".json";
             if (JsonRead.TryParse(text, out _) is not JsonObject root || root.ReadObject(GameStorage.k_bindGame) is not { } game)
@@ -60,8 +61,6 @@ public sealed partial class ContentCheck
             int type = scores[i] is JsonObject score ? score.ReadInt(GameBind.k_eTendencyType) : -1;
             if (!Enum.IsDefined((TendencyType)type)) Fault(file, $"{at}.{GameBind.k_dicTendencyScore}[{i}]", type, $"no tendency {type}");
         }
-        // Standing at the chapter's end: a pending opening would run the chapter again instead.
-        if (game.ReadBool(GameBind.k_bChapterOpening)) Fault(file, $"{at}.{GameBind.k_bChapterOpening}", "true", "the chapter's opening is still to run, so the state does not stand at its end");
         var music = game.ReadString(GameBind.k_strBGMName);
         if (music.Length > 0 && !ChapterCompiler.SoundExists(music)) Fault(file, $"{at}.{GameBind.k_strBGMName}", music, $"no sound \"{music}\"");
         // -1 is no section; any other number is looked up as soon as the game opens.

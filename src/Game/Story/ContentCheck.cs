@@ -55,6 +55,7 @@ public sealed partial class ContentCheck
         // Before the rooms are checked: that check takes the rooms built for it away.
         CheckSeeds();
         CheckRooms();
+        CheckDirectingNames();
         CheckChapterEnds();
         if (!m_unused) return;
         foreach (var chapter in m_tables.Compiled) CheckUnreached(chapter);

@@ -94,6 +94,7 @@ public sealed class ContentCheckTests : IDisposable
         { "Json/Chapter/chapter_1.json", "{ \"iGroupID\": 2, \"iID\": 1, \"eActionType\": \"End\" }", "{ \"iGroupID\": 2, \"iID\": 1, \"eActionType\": \"End\" }, { \"iGroupID\": 3, \"iID\": 1 }", "chapter_1.json", "$.action[3].iGroupID", "3" },
         { "Json/Chapter/chapter_1.json", "\"iTriggerTarget\": 10, \"iActionGroupID\": 2 }", "\"iTriggerTarget\": 10, \"iActionGroupID\": 2 }, { \"iID\": 3, \"eTriggerType\": \"Scenario\", \"iTriggerTarget\": 10, \"iActionGroupID\": 1 }", "chapter_1.json", "$.trigger[2].eTriggerType", "3" },
         { "Json/Chapter/chapter_1.json", "\"iTriggerTarget\": 10, \"iActionGroupID\": 2 }", "\"iTriggerTarget\": 11, \"iActionGroupID\": 2 }", "chapter_1.json", "$.trigger[1].eTriggerType", "2" },
+        { "Json/Chapter/chapter_1.json", "{ \"iGroupID\": 2, \"iID\": 1, \"eActionType\": \"End\" }", "{ \"iGroupID\": 2, \"iID\": 1, \"eActionType\": \"End\" }, { \"iGroupID\": 2, \"iID\": 2, \"eActionType\": \"DirectingOBJ\", \"iActionTarget\": 1, \"strActionParam\": \"stage\" }", "chapter_1.json", "$.action[3].strActionParam", "stage" },
     };
 
     [Theory]
@@ -129,16 +130,15 @@ public sealed class ContentCheckTests : IDisposable
     [InlineData("\"lstToken\": []", "\"lstToken\": [ \"woke\" ]", "$.bindGame.lstToken[0]", "woke")]
     [InlineData("\"eTendencyType\": 2", "\"eTendencyType\": 7", "$.bindGame.dicTendencyScore[0]", "7")]
     [InlineData("\"iBGMSectionLoopID\": -1", "\"iBGMSectionLoopID\": 0", "$.bindGame.iBGMSectionLoopID", "0")]
-    [InlineData("\"iBGMSectionLoopID\": -1", "\"iBGMSectionLoopID\": -1, \"bChapterOpening\": true", "$.bindGame.bChapterOpening", "true")]
     [InlineData("\"bindCamera\": { \"eWhereMapType\": 1 }", "\"bindCamera\": { \"eWhereMapType\": 4 }", "$.bindCamera.eWhereMapType", "4")]
     [InlineData("\"eNPCType\": 1, \"eWhereMapType\": 1", "\"eNPCType\": 1, \"eWhereMapType\": 3", "$.bindNPC[0].eWhereMapType", "3")]
     [InlineData("\"strObjName\": \"box\"", "\"strObjName\": \"crate\"", "$.bindMapObj[0].strObjName", "crate")]
     public void A_scripted_state_before_a_chapter_names_only_what_the_tables_hold(string from, string to, string place, string name)
     {
         Assert.Contains(from, k_seed);
-        Write(("ChapterStart/after_chapter_1.json", k_seed.Replace(from, to)));
+        Write(("ChapterStart/before_2.json", k_seed.Replace(from, to)));
 
-        var faults = ContentCheck.Run().Where(f => f.File == "ChapterStart/after_chapter_1.json").Select(f => (f.JsonPath, f.Name)).ToList();
+        var faults = ContentCheck.Run().Where(f => f.File == "ChapterStart/before_2.json").Select(f => (f.JsonPath, f.Name)).ToList();
 
         if (place.Length == 0) Assert.Empty(faults);
         else Assert.Equal(new[] { (place, name) }, faults);
