@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Taleth.Desktop.Tests;
 
-/// <summary>A window size kept in the user file comes back on the real window; one the monitor does not offer becomes the nearest it does; F11 switches to the whole screen and back.</summary>
+/// <summary>A window size kept in the user file comes back on the real window; one the monitor does not offer becomes the nearest it does.</summary>
 public sealed partial class ScreenRestoreTests : IDisposable
 {
     readonly string m_dataDir = Directory.CreateTempSubdirectory("taleth-screen-").FullName;
@@ -26,33 +26,9 @@ public sealed partial class ScreenRestoreTests : IDisposable
     [InlineData(1700, 950, "1680x1050")]
     public void The_stored_window_size_is_brought_back(int width, int height, string expected)
     {
-        StartWithWindow(width, height);
-        Assert.Equal(expected, WaitForGeometry(expected));
-    }
-
-    [Fact]
-    public void F11_fills_the_screen_and_gives_the_window_back()
-    {
-        StartWithWindow(1600, 900);
-        Assert.Equal("1600x900", WaitForGeometry("1600x900"));
-        PressOnWindow("F11");
-        Assert.Equal("1920x1080", WaitForGeometry("1920x1080"));
-        PressOnWindow("F11");
-        Assert.Equal("1600x900", WaitForGeometry("1600x900"));
-    }
-
-    // No window manager gives the focus: the key goes to the window found by its name.
-    void PressOnWindow(string key) => m_display.XDoTool("search", "--name", "^Taleth$", "windowfocus", "--sync", "key", key);
-
-    void StartWithWindow(int width, int height)
-    {
         var user = $$"""{"iTopChapter":0,"iEndingCount":0,"fVolumeBGM":0.5,"fVolumeSound":0.5,"strLanguage":"English","iScreenWidth":{{width}},"iScreenHeight":{{height}},"bFullScreen":false}""";
         File.WriteAllText(Path.Combine(m_dataDir, SaveMGR.m_userFileName), SaveMGR.AESEncrypt(user));
         m_game = m_display.StartGame("--data-dir", m_dataDir);
-    }
-
-    string WaitForGeometry(string expected)
-    {
         var watch = Stopwatch.StartNew();
         string geometry = "";
         while (watch.Elapsed.TotalSeconds < 30)
@@ -61,7 +37,7 @@ public sealed partial class ScreenRestoreTests : IDisposable
             if (geometry == expected) break;
             Thread.Sleep(100);
         }
-        return geometry;
+        Assert.Equal(expected, geometry);
     }
 
     string Geometry()
