@@ -128,7 +128,7 @@ public sealed class DialogItemUI : OurUI
         if (!m_isChargeMode || m_chargePress is not { } charge) return;
         bool early = charge.IsCharging;
         charge.OnReleaseME();
-        if (early) LightHint();
+        if (early && SceneObject.ActiveInHierarchy) LightHint();
     }
 
     /// <summary>An option taken before shows grey.</summary>

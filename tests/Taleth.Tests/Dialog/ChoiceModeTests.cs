@@ -104,6 +104,28 @@ public sealed class ChoiceModeTests : IDisposable
     }
 
     [Fact]
+    public void A_quick_click_on_a_held_option_lights_its_hint_for_a_moment_and_chooses_nothing()
+    {
+        ThreeOptions();
+        OpenReady();
+        var held = m_fx.Dialog.ListItem[2];
+        var label = held.Typewriter!.Label!;
+        Assert.EndsWith("[9A8FB0]" + DialogItemUI.k_holdHint + "[-]", label.Text);
+
+        var r = label.CanvasRect;
+        Runtime.Input.PointerPosition = UIRoot.CanvasToScreen(new System.Numerics.Vector2(r.Left + 20, r.Top + r.Height / 2), UIRoot.ScreenSize);
+        Runtime.Input.SetPointer(true);
+        m_fx.Engine.Step();
+        Runtime.Input.SetPointer(false);
+        m_fx.Engine.Step();
+        Assert.EndsWith("[FFE38A]" + DialogItemUI.k_holdHint + "[-]", label.Text);
+        Assert.Empty(DialogFixture.Bind.Token);
+
+        m_fx.Engine.StepSeconds(1.5f);
+        Assert.EndsWith("[9A8FB0]" + DialogItemUI.k_holdHint + "[-]", label.Text);
+    }
+
+    [Fact]
     public void An_option_chosen_before_is_grey_and_scores_again_without_a_second_record()
     {
         ThreeOptions(plainScore: 4);
