@@ -10,7 +10,7 @@ namespace Taleth.Desktop;
 /// ("cmap", every subtable and every glyph number it can answer), and for TrueType outlines the
 /// glyph locations ("loca") and every glyph ("glyf": its points, flags and coordinates, its box,
 /// and composite glyphs, which may not loop or nest deeper than <see cref="MaxComponentDepth"/>).
-/// Compact ("CFF ") outlines are read by the rasteriser through reads that check their bounds.
+/// For compact outlines ("CFF ") the structures the rasteriser seeks through are checked by <see cref="CffCheck"/>.
 /// </summary>
 public static class FontCheck
 {
@@ -251,7 +251,7 @@ public static class FontCheck
 
         string? Outlines()
         {
-            if (m_tables.Glyf.Offset < 0) return m_tables.Cff.Offset < 0 ? "the font has no outlines (neither glyf nor CFF)" : null;
+            if (m_tables.Glyf.Offset < 0) return m_tables.Cff.Offset < 0 ? "the font has no outlines (neither glyf nor CFF)" : CffCheck.Fault(Table(m_tables.Cff), m_glyphs);
             if (m_tables.Loca.Offset < 0) return "the glyf table has no loca table";
             var loca = Table(m_tables.Loca);
             if ((m_longOffsets ? 4L : 2L) * (m_glyphs + 1) > loca.Length) return "the loca table is shorter than its glyphs need";
