@@ -42,6 +42,9 @@ public sealed class InputMGR : OurMGR<InputMGR>
     static void ReadKeyboard(InputState input)
     {
         if (input.GetButtonDown(OurConstant.strJump)) OurScene.Instance?.OnKeyDownSpace();
+        if (input.GetKeyDown(Key.Enter) && !IsAltHeld(input)) OurScene.Instance?.OnKeyDownEnter();
+        if (input.GetKeyDown(Key.Up)) OurScene.Instance?.OnKeyDownArrow(-1);
+        if (input.GetKeyDown(Key.Down)) OurScene.Instance?.OnKeyDownArrow(1);
         for (int n = 1; n <= 9; n++)
         {
             if (input.GetKeyDown(MainRow(n)) || input.GetKeyDown(Keypad(n)))
