@@ -63,6 +63,24 @@ public sealed class TitleKeysTests : IDisposable
     }
 
     [Fact]
+    public void A_menu_the_pointer_opened_shows_the_focus_only_once_a_key_moves_it_and_the_pointer_hides_it_again()
+    {
+        var menu = m_fixture.OpenMenu();
+        var newGame = Button(menu, "NewGame");
+        var settings = Button(menu, "Setting");
+        Assert.Equal(newGame.Normal, newGame.Target!.Color);
+        // Escape on the main view goes nowhere and shows nothing.
+        m_fixture.Tap(Key.Escape);
+        Assert.Equal(newGame.Normal, newGame.Target!.Color);
+        m_fixture.Tap(Key.Down);
+        Assert.Equal(settings.Hover, settings.Target!.Color);
+        Runtime.Input.PointerPosition += new System.Numerics.Vector2(3, 0);
+        m_fixture.Engine.Step();
+        Assert.Equal(settings.Normal, settings.Target!.Color);
+        Assert.Equal(2, menu.Focus);
+    }
+
+    [Fact]
     public void Enter_chooses_the_focused_button_and_Escape_goes_back()
     {
         var menu = OpenMenuByKey(Key.Space);
