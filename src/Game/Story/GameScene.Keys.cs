@@ -2,6 +2,8 @@ namespace Taleth.Game;
 
 public partial class GameScene
 {
+    int m_enterDigit;
+
     /// <summary>Closes the top popup; with none open, opens the options menu (which pauses the game).</summary>
     public override void OnKeyDownESC()
     {
@@ -22,6 +24,38 @@ public partial class GameScene
         if (IsWindowOpen) return;
         DialogPopup?.OnClickMe();
     }
+
+    /// <summary>
+    /// Enter: in a window, what a click on its focused button does; over options, the focused
+    /// option as its digit (held while Enter is held); during a line, goes on as Space does.
+    /// </summary>
+    public override void OnKeyDownEnter()
+    {
+        base.OnKeyDownEnter();
+        if (IsWindowOpen)
+        {
+            KeyFocus.Choose();
+            return;
+        }
+        if (DialogPopup is DialogUI { IsOffering: true } dialog)
+        {
+            m_enterDigit = dialog.DigitOf(KeyFocus.Focused);
+            if (m_enterDigit > 0) dialog.InputKeyDown(m_enterDigit);
+            return;
+        }
+        DialogPopup?.OnClickMe();
+    }
+
+    /// <summary>Lets go of the option Enter held; like a digit's release it always goes through.</summary>
+    public override void OnKeyUpEnter()
+    {
+        base.OnKeyUpEnter();
+        if (m_enterDigit > 0) DialogPopup?.InputKeyUp(m_enterDigit);
+        m_enterDigit = 0;
+    }
+
+    /// <summary>Over the play, the dialogue's options take the focus.</summary>
+    protected override OurUI? FocusWindow => TopWindow ?? (DialogPopup is DialogUI { IsOffering: true } dialog ? dialog : null);
 
     /// <summary>Opens the history, unless a window (the history among them) stands over the play.</summary>
     public override void OnWheelUp()

@@ -211,8 +211,8 @@ public abstract partial class OurScene : Component
     {
     }
 
-    /// <summary>An up (-1) or down (+1) arrow.</summary>
-    public virtual void OnKeyDownArrow(int step)
+    /// <summary>Enter let go.</summary>
+    public virtual void OnKeyUpEnter()
     {
     }
 
