@@ -211,6 +211,10 @@ public abstract partial class OurScene : Component
     {
     }
 
+    public virtual void OnKeyDownTab()
+    {
+    }
+
     /// <summary>Enter let go.</summary>
     public virtual void OnKeyUpEnter()
     {

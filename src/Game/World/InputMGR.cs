@@ -56,7 +56,7 @@ public sealed class InputMGR : OurMGR<InputMGR>
         var pointer = input.PointerPosition;
         if (input.PointerDown || (m_lastPointer is { } last && last != pointer)) input.FocusShown = false;
         m_lastPointer = pointer;
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || IsArrowDown(input)) input.FocusShown = true;
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Tab) || IsArrowDown(input)) input.FocusShown = true;
     }
 
     static bool IsArrowDown(InputState input)
@@ -73,6 +73,7 @@ public sealed class InputMGR : OurMGR<InputMGR>
         if (input.GetButtonDown(OurConstant.strJump)) OurScene.Instance?.OnKeyDownSpace();
         if (input.GetKeyDown(Key.Enter) && !IsAltHeld(input)) OurScene.Instance?.OnKeyDownEnter();
         if (input.GetKeyUp(Key.Enter)) OurScene.Instance?.OnKeyUpEnter();
+        if (input.GetKeyDown(Key.Tab)) OurScene.Instance?.OnKeyDownTab();
         foreach (var (key, direction) in s_arrows)
         {
             if (input.GetKeyDown(key)) OurScene.Instance?.OnKeyDownArrow(direction);
