@@ -323,9 +323,52 @@ CREDITS = {
     ],
 }
 
+# Chapter 5, the drawing room: B minor, a rehearsal waltz at 66 a minute, 30 bars of 3 (81.8 s). A
+# piano keeps the time as a rehearsal pianist would; the clarinet is the actor, too pleased with the
+# tune; the strings come in when the tune turns to D and darken on C; the celesta takes the tune back
+# alone. Bars 29-30 stand on F# so that the loop falls back onto bar 5's B minor. The chapter holds bars 5 to 30.
+CLARINET = 71
+
+
+def waltz(bars):
+    """One bar of 3 each: "B2:D3+F#3+B3" is the bass ringing the bar, then the chord on beats 2 and 3."""
+    out = []
+    for bar in bars.split():
+        bass, chord = bar.split(":")
+        out.append(f"{bass}/1:3 {chord}/1 {chord}/1")
+    return " | ".join(out)
+
+
+DR_INTRO = "B2:D3+F#3+B3 A2:B2+D3+F#3 G2:B2+D3+G3 F#2:A#2+C#3+F#3"
+DR_A = "B2:D3+F#3+B3 A2:D3+F#3+A3 E2:G3+B3+E4 F#2:B2+D3+F#3 G2:B2+D3+G3 E2:G3+B3+E4 F#2:B2+D3+F#3 F#2:A#2+C#3+F#3"
+DR_B = "D2:F#3+A3+D4 A2:C#3+E3+A3 E2:G3+B3+E4 B2:D3+F#3+B3 G2:B2+D3+G3 C2:E3+G3+C4 F#2:B2+D3+F#3 F#2:A#2+C#3+F#3"
+DR_END = "F#2:A#2+C#3+F#3 F#2:A#2+C#3+E3"
+DRAWING_ROOM = {
+    "tempo": 66, "metre": 3, "bars": 30,
+    "parts": [
+        ("piano", PIANO, 76, 60, 70,
+         "v38 " + waltz(DR_INTRO) + " | v34 " + waltz(DR_A) + " | v36 " + waltz(DR_B) + " | v30 " + waltz(DR_A) + " | v32 " + waltz(DR_END)),
+        ("clarinet", CLARINET, 70, 72, 80,
+         "r/3 | r/3 | r/3 | r/3 |"
+         " v50 F#4/2 B4/1 | A4/2 F#4/1 | G4/1.5 F#4/0.5 E4/1 | F#4/3 | D4/2 B3/1 | E4/2 G4/1 | F#4/1 E4/1 D4/1 | C#4/3 |"
+         " v54 A4/2 F#4/1 | E4/2 C#5/1 | B4/1.5 A4/0.5 G4/1 | F#4/3 | G4/2 B4/1 | E5/2 C5/1 | D5/1 B4/1 F#4/1 | A#4/3 |"
+         " r/3 | r/3 | r/3 | r/3 | v44 D4/2 B3/1 | E4/2 G4/1 | F#4/1 E4/1 D4/1 | C#4/3 |"
+         " v40 r/1 F#4/1 A#4/1 | C#5/3"),
+        ("strings", SLOW_STRINGS, 60, 44, 100,
+         "r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | v30 "
+         + held("D3+A3 C#3+A3 E3+B3 D3+B3 D3+G3 E3+G3 D3+F#3 C#3+F#3", 3)
+         + " | v24 " + held("D3+F#3 D3+A3 E3+G3 D3+F#3 D3+G3 E3+G3 D3+F#3 C#3+F#3", 3) + " | r/3 | r/3"),
+        ("celesta", CELESTA, 54, 90, 100,
+         "r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 |"
+         " r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 |"
+         " v34 F#5/2 B5/1 | A5/2 F#5/1 | G5/1.5 F#5/0.5 E5/1 | F#5/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3"),
+    ],
+}
+
 PIECES = {"TALETH_title": TITLE, "basement": BASEMENT, "living_room": LIVING_ROOM, "tendency_1": STING, "library": LIBRARY,
           "the_last_door": LAST_DOOR, "ending_1": ENDING_1, "ending_2": ENDING_2, "ending_3": ENDING_3,
           "ending_4": ENDING_4, "ending_5": ENDING_5, "ending_6": ENDING_6, "credits": CREDITS}
+PIECES["drawing_room"] = DRAWING_ROOM
 
 if __name__ == "__main__":
     out = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "Music")
