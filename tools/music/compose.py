@@ -323,9 +323,45 @@ CREDITS = {
     ],
 }
 
+# Chapter 9, two memories: E Aeolian over a held B, 60 a minute, 22 bars of 4 (88 s). A pad holds
+# the dominant like a breath that is not let go; the girl's music-box tune comes back with one note
+# wrong; a celesta ticks for the clock with no hands. The chapter holds bars 3 to 18 (8 s to 72 s);
+# bars 19 to 22 are the breath let go, down to E.
+TWO_MEMORIES = {
+    "tempo": 60, "metre": 4, "bars": 22,
+    "parts": [
+        ("pad", WARM_PAD, 64, 60, 90,
+         "v34 B2+F#3/4 | B2+F#3/4 |"
+         " v38 B2+E3+G3/4 | B2+E3+G3/4 | B2+C3+G3/4 | B2+C3+G3/4 | B2+C3+A3/4 | B2+E3+A3/4 | B2+D#3+F#3/4 | B2+D#3+F#3/4 |"
+         " B2+E3+G3/4 | B2+E3+G3/4 | B2+C3+G3/4 | B2+C3+E3/4 | B2+C3+A3/4 | B2+E3+A3/4 | B2+D#3+F#3/4 | B2+D#3+A3/4 |"
+         " v34 E2+B2+G3/4 | C3+G3+E4/4 | A2+E3+C4/4 | v28 E2+B2+G3/4"),
+        ("music box", MUSIC_BOX, 70, 76, 90,
+         "r/4 | r/4 |"
+         " v48 B5/2 G5/1 r/1 | E5/2 G5/1 r/1 | D5/2 Bb4/1 r/1 | A4/4 | r/1 B4/1 E5/1 G5/1 | A5/2 G5/1 r/1 | F#5/2 D#5/1 r/1 | r/4 |"
+         " r/4 | r/2 B5/1 G5/1 | E5/3 r/1 | r/4 | r/1 C6/1 B5/1 A5/1 | G5/4 | F#5/2 r/2 | r/4 |"
+         " v40 B5/2 G5/1 E5/1 | G5/2 E5/2 | r/4 | r/4"),
+        ("celesta", CELESTA, 52, 92, 100,
+         "r/4 | r/4 |"
+         " v26 r/3 B6/1 | r/3 B6/1 | r/3 B6/1 | r/3 B6/1 | r/3 B6/1 | r/3 B6/1 | r/3 B6/1 | r/3 B6/1 |"
+         " r/3 B6/1 | r/3 B6/1 | r/3 B6/1 | r/3 B6/1 | r/3 B6/1 | r/3 B6/1 | r/3 B6/1 | r/2 B6/1 B6/1 |"
+         " r/4 | r/4 | r/4 | r/4"),
+        ("piano", PIANO, 76, 54, 70,
+         "v36 B1/4:8 | r/4 |"
+         " v34 E2/1:3 r/3 | r/4 | C2/1:3 r/3 | r/4 | A1/1:3 r/3 | r/4 | B1/1:3 r/3 | r/2 F#2/1 B2/1 |"
+         " E2/1:3 r/3 | r/2 G2/1 B2/1 | C2/1:3 r/3 | r/4 | A1/1:3 r/3 | r/2 C3/1 E3/1 | B1/1:3 r/3 | r/2 D#2/1 F#2/1 |"
+         " v30 E2/1:4 B2/1:3 G3/1:2 r/1 | C2/1:4 G2/1:3 E3/1:2 r/1 | A1/1:4 E2/1:3 C3/1:2 r/1 | E2+B2+E3+G3/4"),
+        ("strings", SLOW_STRINGS, 60, 44, 80,
+         "r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 |"
+         " v28 G3/4 | A3/4 | B3/4 | C4/4 | A3/2 C4/2 | E4/4 | D#4/4 | F#4/4 |"
+         " v32 G4/4 | E4/4 | C4/2 B3/2 | v26 B3/4"),
+    ],
+}
+
 PIECES = {"TALETH_title": TITLE, "basement": BASEMENT, "living_room": LIVING_ROOM, "tendency_1": STING, "library": LIBRARY,
           "the_last_door": LAST_DOOR, "ending_1": ENDING_1, "ending_2": ENDING_2, "ending_3": ENDING_3,
           "ending_4": ENDING_4, "ending_5": ENDING_5, "ending_6": ENDING_6, "credits": CREDITS}
+
+PIECES["two_memories"] = TWO_MEMORIES
 
 if __name__ == "__main__":
     out = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "Music")
