@@ -382,12 +382,46 @@ HER_FACE = {
     ],
 }
 
+# Chapter 10, behind the shelf: A Phrygian, 50 a minute, 22 bars of 4 (105.6 s). A cello's low A and
+# a slow pulse like a heart heard through a pillow; choir and strings hold a chord with the B-flat on
+# top that will not resolve. The chapter holds bars 9 to 16 (38.4 s to 76.8 s) until the body is
+# found; then bars 17 to 22 let the breath go: the B-flat falls to A, the pulse stops, one piano note.
+BEHIND_THE_SHELF = {
+    "tempo": 50, "metre": 4, "bars": 22,
+    "parts": [
+        ("cello", CELLO, 74, 50, 70,
+         "v42 A1/4 | A1/4 | A1/4 | A1/4 | Bb1/4 | Bb1/4 | A1/4 | A1/4 |"
+         " v46 A1/4 | A1/4 | Bb1/4 | Bb1/4 | G1/4 | G1/4 | Bb1/4 | Bb1/4 |"
+         " v40 A1/4 | A1/4 | F1/4 | D2/4 | A1/4 | v30 A1/4"),
+        ("pulse", PIANO, 70, 60, 50,
+         "v40 A1/1 A1/1 r/2 | A1/1 A1/1 r/2 | A1/1 A1/1 r/2 | A1/1 A1/1 r/2 | Bb1/1 Bb1/1 r/2 | Bb1/1 Bb1/1 r/2 | A1/1 A1/1 r/2 | A1/1 A1/1 r/2 |"
+         " v44 A1/1 A1/1 r/2 | A1/1 A1/1 r/2 | Bb1/1 Bb1/1 r/2 | Bb1/1 Bb1/1 r/2 | G1/1 G1/1 r/2 | G1/1 G1/1 r/2 | Bb1/1 Bb1/1 r/2 | Bb1/1 Bb1/1 r/2 |"
+         " v34 A1/1 A1/1 r/2 | A1/1 r/3 | r/4 | r/4 | r/4 | r/4"),
+        ("choir", CHOIR, 62, 46, 100,
+         "r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 |"
+         " v32 E3+A3+Bb3/4 | E3+A3+Bb3/4 | F3+Bb3+D4/4 | F3+Bb3+D4/4 | D3+G3+Bb3/4 | D3+G3+Bb3/4 | E3+Bb3+D4/4 | E3+Bb3+D4/4 |"
+         " v30 E3+A3+C4/4 | E3+A3+C4/4 | F3+A3+C4/4 | D3+F3+A3/4 | v24 E3+A3/4 | r/4"),
+        ("strings", SLOW_STRINGS, 58, 72, 90,
+         "r/4 | r/4 | r/4 | r/4 | v26 D4/4 | D4/4 | C4/4 | E4/4 |"
+         " v30 Bb4/4 | Bb4/4 | Bb4/4 | A4/4 | Bb4/4 | G4/4 | Bb4/4 | Bb4/4 |"
+         " v28 A4/4 | G4/2 E4/2 | F4/4 | D4/4 | C#4/4 | v22 A3/4"),
+        ("celesta", CELESTA, 48, 90, 110,
+         "r/4 | r/4 | v24 r/3 E6/1 | r/4 | r/3 F6/1 | r/4 | r/3 E6/1 | r/4 |"
+         " r/4 | r/3 Bb6/1 | r/4 | r/3 A6/1 | r/4 | r/3 Bb6/1 | r/4 | r/4 |"
+         " r/4 | r/4 | r/4 | r/4 | v30 r/2 A5/2:6 | r/4"),
+        ("piano", PIANO, 72, 64, 80,
+         "r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 |"
+         " v36 r/2 E4/1 C4/1 | A3/4 | r/2 F4/1 C4/1 | D4/4 | r/4 | r/4"),
+    ],
+}
+
 PIECES = {"TALETH_title": TITLE, "basement": BASEMENT, "living_room": LIVING_ROOM, "tendency_1": STING, "library": LIBRARY,
           "the_last_door": LAST_DOOR, "ending_1": ENDING_1, "ending_2": ENDING_2, "ending_3": ENDING_3,
           "ending_4": ENDING_4, "ending_5": ENDING_5, "ending_6": ENDING_6, "credits": CREDITS,
           "her_face": HER_FACE}
 
 PIECES["two_memories"] = TWO_MEMORIES
+PIECES["behind_the_shelf"] = BEHIND_THE_SHELF
 
 if __name__ == "__main__":
     out = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "Music")

@@ -65,8 +65,8 @@ public sealed class ChapterStartTests : IDisposable
     public void A_chapter_without_a_start_state_is_reported_and_the_game_file_stays()
     {
         SaveMGR.Instance.SaveGame("""{"bindGame":{"iChapter":4}}""");
-        Assert.False(ChapterStart.Write(9));
-        Assert.Equal(new[] { "None chapter start : ChapterStart/chapter_9" }, m_reports);
+        Assert.False(ChapterStart.Write(12));
+        Assert.Equal(new[] { "None chapter start : ChapterStart/chapter_12" }, m_reports);
         SaveMGR.Instance.LoadGame();
         Assert.Equal(4, SaveMGR.Instance.GameStorage!.GameBind.Chapter);
     }
