@@ -134,7 +134,7 @@ public sealed partial class DialogUI
         }
 
         /// <summary>Lays an option out below the ones before it; answers the offset for the next.</summary>
-        protected static float PlaceOption(DialogItemUI item, float offset)
+        internal static float PlaceOption(DialogItemUI item, float offset)
         {
             OurUtility.SetPositionY(item.Transform, -offset);
             return offset + (item.Typewriter?.Label?.Height ?? 0) + k_itemInterval;

@@ -34,6 +34,9 @@ public sealed class InputMGR : OurMGR<InputMGR>
     /// <summary>The skip modifier; no input sets it in this build.</summary>
     public bool Shift => m_shift;
 
+    /// <summary>Ctrl held (while the keyboard is not blocked): the dialogue runs through lines read before.</summary>
+    public bool SkipHeld { get; private set; }
+
     protected override void Update()
     {
         var input = Runtime.Input;
@@ -43,6 +46,7 @@ public sealed class InputMGR : OurMGR<InputMGR>
         if (LiveReload.Enabled && input.GetKeyDown(Key.F5)) LiveReload.Run();
         if (IsScreenModeKey(input)) ScreenMode.Toggle();
         ReadWheel(input);
+        SkipHeld = m_blockKeyboard <= 0 && (input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl));
         if (m_blockKeyboard <= 0) ReadKeyboard(input);
         if (m_blockMouse <= 0) ReadPointer(input);
     }
