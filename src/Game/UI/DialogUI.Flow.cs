@@ -29,13 +29,14 @@ public sealed partial class DialogUI
         }
         else m_lineWasRead = false;
         m_wholeSince = -1;
+        m_lineKey = textKey;
         item?.ActivateLabel(LocalText.Get(textKey));
     }
 
-    /// <summary>A line alone in the window: no options, nothing over it.</summary>
+    /// <summary>A line alone in the window: no options, nothing over it, the interface not hidden for a look.</summary>
     bool IsLineWaiting =>
         IsShown && m_currentMode is ModeType.Scenario or ModeType.ObjMessage && m_singleItem is { IsDestroyed: false, SceneObject.ActiveSelf: true }
-        && !IsOffering && OurScene.Instance is { IsWindowOpen: false };
+        && !IsOffering && OurScene.Instance is { IsWindowOpen: false } && !InputMGR.Instance.InterfaceHidden;
 
     /// <summary>Seconds the auto-advance waits once the line is whole: its reading time and the player's delay.</summary>
     public float AutoWait
@@ -64,6 +65,7 @@ public sealed partial class DialogUI
     protected override void Update()
     {
         FollowTextSize();
+        FollowLanguage();
         if (!IsLineWaiting)
         {
             m_wholeSince = -1;
