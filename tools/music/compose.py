@@ -409,6 +409,36 @@ PIECES = {"TALETH_title": TITLE, "basement": BASEMENT, "living_room": LIVING_ROO
           "her_face": HER_FACE}
 PIECES["drawing_room"] = DRAWING_ROOM
 
+# Chapter 6, the second floor: F# Aeolian, 54 a minute, 18 bars of 4 (80.0 s). A pizzicato walks
+# three steps and rests, like the steps overhead; a cello and a pad hold the corridor, a far piano
+# wanders, and voices come in while the lamps fail. Bar 18 stops on C# and the loop falls onto the
+# D of bar 3, which the chapter holds to the end.
+PIZZICATO = 45
+SECOND_FLOOR_ROOTS = "F# F# D D B B C# C# F# F# E E D D B C# F# C#".split()
+SECOND_FLOOR_CHORDS = {"F#": "F#3+A3+C#4", "D": "D3+F#3+A3", "B": "B2+D3+F#3", "C#": "C#3+F3+G#3", "E": "E3+G#3+B3"}
+SECOND_FLOOR_STEPS = {"F#": "F#3 F#3 C#4", "D": "D3 D3 A3", "B": "B2 B2 F#3", "C#": "C#3 C#3 G#3", "E": "E3 E3 B3"}
+SECOND_FLOOR_BASS = {"F#": "F#2", "D": "D2", "B": "B1", "C#": "C#2", "E": "E2"}
+SECOND_FLOOR = {
+    "tempo": 54, "metre": 4, "bars": 18,
+    "parts": [
+        ("cello", CELLO, 70, 48, 80,
+         "v38 " + " | ".join(f"{SECOND_FLOOR_BASS[r]}/4" for r in SECOND_FLOOR_ROOTS)),
+        ("pad", WARM_PAD, 58, 72, 100,
+         "v28 " + held(" ".join(SECOND_FLOOR_CHORDS[r] for r in SECOND_FLOOR_ROOTS), 4)),
+        ("steps", PIZZICATO, 66, 58, 70,
+         "v46 " + " | ".join(" ".join(f"{n}/1" for n in SECOND_FLOOR_STEPS[r].split()) + " r/1" for r in SECOND_FLOOR_ROOTS)),
+        ("piano", PIANO, 64, 80, 90,
+         "r/4 | r/4 | v36 r/2 A4/1 F#4/1 | E4/3 r/1 | r/1 D5/1 C#5/1 B4/1 | F#4/4 | r/2 G#4/1 B4/1 | C#5/3 r/1 |"
+         " v40 r/1 A4/1 C#5/1 E5/1 | D5/2 C#5/2 | r/1 B4/1 G#4/1 E4/1 | F#4/3 r/1 | r/2 F#5/1 E5/1 | D5/2 A4/2 |"
+         " r/1 B4/1 D5/1 F#5/1 | F5/2 C#5/2 | v32 F#4/4 | r/4"),
+        ("voices", VOICE_OOHS, 54, 36, 110,
+         "r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 |"
+         " v30 C#4+F#4/4 | C#4+F#4/4 | B3+E4/4 | B3+E4/4 | A3+D4/4 | A3+D4/4 | B3+F#4/4 | C#4+F4/4 | r/4 | r/4"),
+    ],
+}
+
+PIECES["second_floor"] = SECOND_FLOOR
+
 if __name__ == "__main__":
     out = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "Music")
     for name, piece in PIECES.items():
