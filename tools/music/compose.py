@@ -403,10 +403,26 @@ HER_FACE = {
     ],
 }
 
+# Chapter 12, the white room: E Phrygian, 50 a minute, 18 bars of 4 (86.4 s). Almost nothing: a
+# choir's open fifths that never resolve, high piano notes far apart, the celesta's F over E. The
+# chapter holds bars 3 to 18.
+WHITE_ROOM = {
+    "tempo": 50, "metre": 4, "bars": 18,
+    "parts": [
+        ("choir", CHOIR, 62, 64, 120, "v30 " + held("E3+B3 E3+B3 F3+C4 E3+B3 D3+A3 E3+B3 F3+C4 F3+C4 E3+B3 E3+B3 D3+A3 D3+A3 C3+G3 D3+A3 F3+C4 E3+B3 E3+B3 E3+B3", 4)),
+        ("piano", PIANO, 70, 40, 110,
+         "r/4 | v36 r/2 B5/2:4 | r/4 | r/1 F5/3:4 | r/4 | r/2 E5/1:3 G5/1:2 | r/4 | r/1 C6/3:4 |"
+         " r/4 | v32 r/2 B4/2:4 | r/4 | r/1 A5/3:4 | r/4 | r/2 G5/1:3 F5/1:2 | r/4 | E5/4 | r/4 | r/4"),
+        ("celesta", CELESTA, 50, 90, 120,
+         "r/4 | r/4 | v28 r/3 F6/1:3 | E6/4 | r/4 | r/4 | r/3 F6/1:3 | E6/4 | r/4 | r/4 | r/4 | r/3 D6/1:3 | C6/4 | r/4 | r/3 F6/1:3 | E6/4 | r/4 | r/4"),
+        ("strings", SLOW_STRINGS, 44, 56, 110, "r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | v24 " + held("E2+B2 E2+B2 D2+A2 D2+A2 C2+G2 D2+A2 F2+C3 E2+B2 E2+B2 E2+B2", 4)),
+    ],
+}
+
 PIECES = {"TALETH_title": TITLE, "basement": BASEMENT, "living_room": LIVING_ROOM, "tendency_1": STING, "library": LIBRARY,
           "the_last_door": LAST_DOOR, "ending_1": ENDING_1, "ending_2": ENDING_2, "ending_3": ENDING_3,
           "ending_4": ENDING_4, "ending_5": ENDING_5, "ending_6": ENDING_6, "credits": CREDITS,
-          "her_face": HER_FACE}
+          "her_face": HER_FACE, "white_room": WHITE_ROOM}
 PIECES["drawing_room"] = DRAWING_ROOM
 
 # Chapter 6, the second floor: F# Aeolian, 54 a minute, 18 bars of 4 (80.0 s). A pizzicato walks
