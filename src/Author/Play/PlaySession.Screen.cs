@@ -55,6 +55,7 @@ public sealed partial class PlaySession
         while (true)
         {
             if (Scene is null) return GameScene.Current is null ? new Pause(Pause.Kind.Finished) : new Pause(Pause.Kind.Stalled, Why: "the game scene was replaced");
+            if (StayInChapter > 0 && HighestChapter > StayInChapter) return new Pause(Pause.Kind.Left);
             // A note or popup over the dialogue takes the keys until it closes.
             if (PopupOpen || ReadingOpen)
             {

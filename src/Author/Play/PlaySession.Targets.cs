@@ -7,7 +7,11 @@ namespace Taleth.Author;
 // What a click on the window reaches in the room.
 public sealed partial class PlaySession
 {
-    /// <summary>The objects and characters of the room that a click on the window reaches now, by name, in a fixed order.</summary>
+    /// <summary>
+    /// The clickable objects and characters of the room, by name, in a fixed order, whether or not the
+    /// window shows them now: a click on one off the window walks there first, so where the camera
+    /// stands does not make states of its own.
+    /// </summary>
     public IReadOnlyList<string> Clickables()
     {
         var names = new List<string>();
@@ -25,7 +29,7 @@ public sealed partial class PlaySession
         }
     }
 
-    /// <summary>Each clickable thing of the room with the window point of its collider's middle, for those inside the window.</summary>
+    /// <summary>Each clickable thing of the room with the window point of its collider's middle (which may lie off the window).</summary>
     IEnumerable<(string Name, Vector2 Point)> Targets()
     {
         if (Scene is not { } scene || scene.OurCamera?.Component is not { } camera) yield break;
@@ -46,24 +50,37 @@ public sealed partial class PlaySession
         {
             if (ClickableCollider(obj) is not { } collider) continue;
             var point = camera.WorldToScreen(collider.Transform.TransformPoint(new Vector3(collider.Offset, 0)), screen);
-            if (point.X >= 1 && point.X <= screen.X - 1 && point.Y >= 1 && point.Y <= screen.Y - 1) yield return (name, point);
+            // A thing at the window's edge is clicked on the part of it the window shows.
+            var inside = Vector2.Clamp(point, new Vector2(2, 2), screen - new Vector2(2, 2));
+            if (inside != point && collider.OverlapPoint(camera.ScreenToWorld(inside, screen))) point = inside;
+            yield return (name, point);
         }
     }
 
     static Collider2D? ClickableCollider(SceneObject obj)
         => obj.GetComponentsInChildren<Collider2D>().FirstOrDefault(c => c.IsClickable && c.IsActiveAndEnabled && c.SceneObject.GetComponent<ObjEvent>() is not null);
 
-    /// <summary>Clicks the middle of the named thing's collider, when it is inside the window.</summary>
+    /// <summary>Walks this many times at most towards a thing off the window before giving up on it.</summary>
+    const int ApproachWalks = 6;
+
+    /// <summary>Clicks the middle of the named thing's collider, walking towards it first while it is off the window.</summary>
     bool ClickNamed(string name, out string? why)
     {
         why = null;
-        foreach (var (target, point) in Targets())
+        for (int walk = 0; walk <= ApproachWalks; walk++)
         {
-            if (target != name) continue;
-            ClickAt(point);
-            return true;
+            if (Targets().Where(t => t.Name == name).Select(t => (Vector2?)t.Point).FirstOrDefault() is not { } point) break;
+            var screen = UIRoot.ScreenSize;
+            if (point.X >= 1 && point.X <= screen.X - 1 && point.Y >= 1 && point.Y <= screen.Y - 1)
+            {
+                ClickAt(point);
+                return true;
+            }
+            if (walk == ApproachWalks) break;
+            ClickAt(WalkPoints[point.X < 1 ? 0 : 1]);
+            for (float t = 0; t < SettleLimit && (Moving || InputMGR.Instance.BlockMouse > 0) && Scene is not null; t += Frame) Step();
         }
-        why = $"nothing named \"{name}\" can be clicked in the window ({Room}; walk there first)";
+        why = $"nothing named \"{name}\" can be clicked in the window ({Room})";
         return false;
     }
 }

@@ -13,7 +13,7 @@ public static class PlayVerb
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        int chapter = 0, states = 500;
+        int chapter = 0, states = Explorer.DefaultStateLimit;
         string? script = null;
         bool explore = false, trace = false;
         string content = ContentFolder.Default();
@@ -60,7 +60,8 @@ public static class PlayVerb
             {
                 var explorer = new Explorer(content, chapter, states);
                 outcome = explorer.Run();
-                output.WriteLine($"states_tried: {explorer.StatesTried}" + (explorer.Truncated ? $" (stopped at the limit of {states}; stalls of free rooms are not judged)" : ""));
+                output.WriteLine($"states_tried: {explorer.StatesTried}" + (explorer.Truncated ? $" (stopped at the limit of {states} in a chapter; stalls of its free rooms are not judged)" : ""));
+                output.WriteLine($"chapters_explored: {string.Join(", ", explorer.Chapters)}");
             }
             else
             {

@@ -1,0 +1,178 @@
+using System.Text.Json.Nodes;
+using Taleth.Game;
+
+namespace Taleth.Author;
+
+/// <summary>
+/// One chapter explored breadth-first over distinct states from one start: every option of every
+/// choice, every clickable thing and a walk to either side of every free room. A play that starts the
+/// next chapter (or ends the last) is a leaf: the chapter is ended and the next one's start state is
+/// recorded. A click that changes only the clicked object's own state opens no new room of its own:
+/// from there only that object is clicked on, until a click of it changes something more, so the
+/// objects of a room cost the sum of their scripts, not the product of their states.
+/// </summary>
+sealed class ChapterExploration
+{
+    readonly Func<PlaySession> m_open;
+    readonly int m_chapter;
+    readonly int m_limit;
+
+    public ChapterExploration(int chapter, Func<PlaySession> open, int limit)
+    {
+        m_chapter = chapter;
+        m_open = open;
+        m_limit = limit;
+    }
+
+    /// <summary>A free room state every click was tried from: whether any of them, or of its objects' own scripts, led anywhere else.</summary>
+    sealed class Room(int id, string print, JsonObject? document, string room, int map, IReadOnlyList<string> clickables, Stall asStall)
+    {
+        public readonly int Id = id;
+        public readonly string Print = print;
+        public readonly JsonObject? Document = document;
+        public readonly string Name = room;
+        public readonly int Map = map;
+        public readonly IReadOnlyList<string> Clickables = clickables;
+        public readonly Stall AsStall = asStall;
+        public readonly List<Room> SameAs = new();
+        public bool Changed;
+    }
+
+    /// <summary>A state to try: its steps from the start, and the free room and the thing clicked there that led to it.</summary>
+    sealed record Node(IReadOnlyList<PlayStep> Path, Room? From, string Clicked);
+
+    public ChapterExplored Run(PlayOutcome outcome)
+    {
+        var seen = new HashSet<string>();
+        var roomsByPrint = new Dictionary<string, Room>();
+        var rooms = new List<Room>();
+        var queue = new Queue<Node>();
+        queue.Enqueue(new Node(Array.Empty<PlayStep>(), null, ""));
+        Stall? unended = null;
+        bool ended = false, truncated = false, scripted = false;
+        int states = 0;
+        while (queue.Count > 0)
+        {
+            if (states >= m_limit)
+            {
+                truncated = true;
+                break;
+            }
+            var node = queue.Dequeue();
+            using var session = m_open();
+            session.StayInChapter = m_chapter;
+            var pause = Replay(session, node.Path, out var failed);
+            outcome.Add(session);
+            if (failed is not null)
+            {
+                outcome.Add(new Stall(session.Chapter, session.Room, session.LastGroup, failed, node.Path));
+                continue;
+            }
+            if (pause.What is Pause.Kind.Left or Pause.Kind.Finished)
+            {
+                ended = true;
+                if (node.From is { } left) left.Changed = true;
+                continue;
+            }
+            // A chapter without triggers has nothing written yet: play ends there, it does not stall.
+            if (!HasScript()) continue;
+            scripted = true;
+            unended ??= new Stall(session.Chapter, session.Room, session.LastGroup, "no play through the chapter reaches its End", node.Path);
+            var document = session.StateDocument();
+            var print = session.Fingerprint(pause, document);
+            var clickables = session.Clickables();
+            bool local = false;
+            if (node.From is { } from && print != from.Print)
+            {
+                local = pause.What == Pause.Kind.Free
+                    && LocalClick.Judge(from.Document, from.Name, from.Clickables, document, session.Room, clickables, node.Clicked, from.Map);
+                // A choice is judged by where its options lead.
+                if (!local && pause.What != Pause.Kind.Choice) from.Changed = true;
+                // The same state already explored as a room of its own: whatever it leads to, this room leads to too.
+                if (local && roomsByPrint.TryGetValue(print, out var same))
+                {
+                    from.SameAs.Add(same);
+                    continue;
+                }
+            }
+            // States inside one room's scripts are kept apart by the room and the thing clicked.
+            var key = node.From is { } owner && (local || pause.What == Pause.Kind.Choice) ? $"{print}|{node.Clicked}|{owner.Id}" : print;
+            if (!seen.Add(key)) continue;
+            states++;
+            switch (pause.What)
+            {
+                case Pause.Kind.Stalled:
+                    outcome.Add(new Stall(session.Chapter, session.Room, session.LastGroup, pause.Why, node.Path));
+                    break;
+                case Pause.Kind.Choice:
+                    for (int option = 1; option <= pause.Options; option++)
+                        queue.Enqueue(new Node(Append(node.Path, new PlayStep(PlayStep.Kind.Choose, Number: option)), node.From, node.Clicked));
+                    break;
+                case Pause.Kind.Free when local:
+                    if (clickables.Contains(node.Clicked))
+                        queue.Enqueue(new Node(Append(node.Path, new PlayStep(PlayStep.Kind.Click, Name: node.Clicked)), node.From, node.Clicked));
+                    break;
+                case Pause.Kind.Free:
+                    var map = session.Scene is { } scene ? (int)scene.CurrentMap : -1;
+                    var room = new Room(rooms.Count, print, document, session.Room, map, clickables,
+                        new Stall(session.Chapter, session.Room, session.LastGroup, "no click changes anything and the chapter does not end", node.Path));
+                    rooms.Add(room);
+                    roomsByPrint.TryAdd(print, room);
+                    foreach (var name in clickables)
+                        queue.Enqueue(new Node(Append(node.Path, new PlayStep(PlayStep.Kind.Click, Name: name)), room, name));
+                    foreach (var point in PlaySession.WalkPoints)
+                        queue.Enqueue(new Node(Append(node.Path, new PlayStep(PlayStep.Kind.Click, Number: MathF.Round(point.X), Second: MathF.Round(point.Y))), room, ""));
+                    break;
+            }
+        }
+        // A room counts as stuck only when everything from it was tried and nothing led elsewhere.
+        if (!truncated)
+        {
+            SpreadChanges(rooms);
+            foreach (var room in rooms) if (!room.Changed) outcome.Add(room.AsStall);
+            if (scripted && !ended && unended is not null) outcome.Add(unended);
+        }
+        return new ChapterExplored(m_chapter, states, truncated, ended);
+    }
+
+    /// <summary>A room whose object's script leads into another explored room is changed when that one is.</summary>
+    static void SpreadChanges(List<Room> rooms)
+    {
+        for (bool more = true; more;)
+        {
+            more = false;
+            foreach (var room in rooms)
+            {
+                if (room.Changed || !room.SameAs.Any(r => r.Changed)) continue;
+                room.Changed = true;
+                more = true;
+            }
+        }
+    }
+
+    static Pause Replay(PlaySession session, IReadOnlyList<PlayStep> path, out string? failed)
+    {
+        failed = null;
+        var pause = session.Settle(read: true);
+        foreach (var step in path)
+        {
+            if (!session.Do(step, out var why))
+            {
+                failed = $"\"{step}\" cannot be done: {why}";
+                return pause;
+            }
+            pause = session.Settle(read: true);
+        }
+        return pause;
+    }
+
+    static bool HasScript() => TableMGR.Instance.CurChapter?.Count(TableType.Trigger) > 0;
+
+    static IReadOnlyList<PlayStep> Append(IReadOnlyList<PlayStep> path, PlayStep step)
+    {
+        var list = new List<PlayStep>(path.Count + 1);
+        list.AddRange(path);
+        list.Add(step);
+        return list;
+    }
+}
