@@ -36,6 +36,7 @@ sealed class ChapterExploration
         public readonly Stall AsStall = asStall;
         public readonly List<Room> SameAs = new();
         public bool Changed;
+        public bool AdditiveTaken;
     }
 
     /// <summary>A state to try: its steps from the start, and the free room and the thing clicked there that led to it.</summary>
@@ -61,11 +62,13 @@ sealed class ChapterExploration
             var node = queue.Dequeue();
             using var session = m_open();
             session.StayInChapter = m_chapter;
-            var pause = Replay(session, node.Path, out var failed);
+            var pause = Replay(session, node.Path, out var failed, out var failedLast);
             outcome.Add(session);
             if (failed is not null)
             {
-                outcome.Add(new Stall(session.Chapter, session.Room, session.LastGroup, failed, node.Path));
+                // A thing listed in the room that no walk brings into the window cannot be clicked from
+                // here: that try leads nowhere. A step that could be done before and cannot now is a fault.
+                if (!failedLast) outcome.Add(new Stall(session.Chapter, session.Room, session.LastGroup, failed, node.Path));
                 continue;
             }
             if (pause.What is Pause.Kind.Left or Pause.Kind.Finished)
@@ -81,13 +84,22 @@ sealed class ChapterExploration
             var document = session.StateDocument();
             var print = session.Fingerprint(pause, document);
             var clickables = session.Clickables();
-            bool local = false;
+            bool local = false, tried = false;
             if (node.From is { } from && print != from.Print)
             {
-                local = pause.What == Pause.Kind.Free
-                    && LocalClick.Judge(from.Document, from.Name, from.Clickables, document, session.Room, clickables, node.Clicked, from.Map);
+                var effect = pause.What == Pause.Kind.Free
+                    ? LocalClick.Judge(from.Document, from.Name, from.Clickables, document, session.Room, clickables, node.Clicked, from.Map)
+                    : ClickEffect.Other;
+                local = effect == ClickEffect.Local;
                 // A choice is judged by where its options lead.
                 if (!local && pause.What != Pause.Kind.Choice) from.Changed = true;
+                // Clicks that only add tokens, popups and achievements commute: the first of a room opens
+                // a room of its own, in which the others come again; the others are tried, and left there.
+                if (effect == ClickEffect.Additive)
+                {
+                    tried = from.AdditiveTaken;
+                    from.AdditiveTaken = true;
+                }
                 // The same state already explored as a room of its own: whatever it leads to, this room leads to too.
                 if (local && roomsByPrint.TryGetValue(print, out var same))
                 {
@@ -96,9 +108,10 @@ sealed class ChapterExploration
                 }
             }
             // States inside one room's scripts are kept apart by the room and the thing clicked.
-            var key = node.From is { } owner && (local || pause.What == Pause.Kind.Choice) ? $"{print}|{node.Clicked}|{owner.Id}" : print;
+            var key = tried ? print + "|tried" : node.From is { } owner && (local || pause.What == Pause.Kind.Choice) ? $"{print}|{node.Clicked}|{owner.Id}" : print;
             if (!seen.Add(key)) continue;
             states++;
+            if (tried) continue;
             switch (pause.What)
             {
                 case Pause.Kind.Stalled:
@@ -150,15 +163,18 @@ sealed class ChapterExploration
         }
     }
 
-    static Pause Replay(PlaySession session, IReadOnlyList<PlayStep> path, out string? failed)
+    static Pause Replay(PlaySession session, IReadOnlyList<PlayStep> path, out string? failed, out bool failedLast)
     {
         failed = null;
+        failedLast = false;
         var pause = session.Settle(read: true);
-        foreach (var step in path)
+        for (int i = 0; i < path.Count; i++)
         {
+            var step = path[i];
             if (!session.Do(step, out var why))
             {
                 failed = $"\"{step}\" cannot be done: {why}";
+                failedLast = i == path.Count - 1;
                 return pause;
             }
             pause = session.Settle(read: true);

@@ -4,19 +4,40 @@ using Taleth.Game;
 namespace Taleth.Author;
 
 /// <summary>
-/// Whether a click changed nothing but the clicked object's own state: the same room, the same things
-/// to click, and the same game document once that object's entries are left out. Such a click commutes
-/// with every other click (nothing in the game reads another object's state: triggers follow events
-/// and tokens, and a chapter that sets an object's state sets it outright).
+/// What a click changed, judged on the room before it and the free room after: in the same room with
+/// the same things to click, whether the game document changed only in the clicked object's entries
+/// (local: such a click commutes with every other, since nothing in the game reads another object's
+/// state — triggers follow events and tokens, and a chapter that sets an object's state sets it
+/// outright), or besides them only by tokens, single popups and achievements added (additive: sets
+/// only grow, so such clicks commute with each other too).
 /// </summary>
 static class LocalClick
 {
-    public static bool Judge(JsonObject? before, string beforeRoom, IReadOnlyList<string> beforeClickables,
+    static readonly (string Bind, string List)[] s_growing =
+    {
+        (GameStorage.k_bindGame, GameBind.k_lstToken),
+        (GameStorage.k_bindGame, GameBind.k_lstMessagePopupID),
+        (GameStorage.k_bindAchievement, AchievementBind.k_lstAchievement),
+    };
+
+    public static ClickEffect Judge(JsonObject? before, string beforeRoom, IReadOnlyList<string> beforeClickables,
         JsonObject? after, string afterRoom, IReadOnlyList<string> afterClickables, string clicked, int map)
     {
-        if (clicked.Length == 0 || before is null || after is null || beforeRoom != afterRoom) return false;
-        if (!beforeClickables.Where(n => n != clicked).SequenceEqual(afterClickables.Where(n => n != clicked))) return false;
-        return JsonNode.DeepEquals(Without(before, clicked, map), Without(after, clicked, map));
+        if (clicked.Length == 0 || before is null || after is null || beforeRoom != afterRoom) return ClickEffect.Other;
+        if (!beforeClickables.Where(n => n != clicked).SequenceEqual(afterClickables.Where(n => n != clicked))) return ClickEffect.Other;
+        var was = Without(before, clicked, map);
+        var now = Without(after, clicked, map);
+        if (JsonNode.DeepEquals(was, now)) return ClickEffect.Local;
+        foreach (var (bind, list) in s_growing)
+        {
+            var old = was[bind]?[list] as JsonArray;
+            var grown = now[bind]?[list] as JsonArray;
+            if (old is null || grown is null) continue;
+            var items = grown.Select(i => i?.ToJsonString()).ToHashSet();
+            if (!old.All(i => items.Contains(i?.ToJsonString()))) return ClickEffect.Other;
+            ((JsonObject)now[bind]!)[list] = old.DeepClone();
+        }
+        return JsonNode.DeepEquals(was, now) ? ClickEffect.Additive : ClickEffect.Other;
     }
 
     static JsonObject Without(JsonObject document, string name, int map)

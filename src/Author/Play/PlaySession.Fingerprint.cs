@@ -35,6 +35,9 @@ public sealed partial class PlaySession
             game.Remove(GameBind.k_bChapterOpening);
         }
         StripPositions(document);
+        SortList(document[GameStorage.k_bindGame], GameBind.k_lstToken);
+        SortList(document[GameStorage.k_bindGame], GameBind.k_lstMessagePopupID);
+        SortList(document[GameStorage.k_bindAchievement], AchievementBind.k_lstAchievement);
         // Objects are listed as first touched; the same states reached in another order are the same state.
         if (document[GameStorage.k_bindMapObj] is JsonArray objects)
         {
@@ -44,6 +47,13 @@ public sealed partial class PlaySession
             document[GameStorage.k_bindMapObj] = new JsonArray(sorted);
         }
         return document;
+    }
+
+    /// <summary>Tokens, popups seen and achievements are sets kept in the order they came: sorted, any order is one state.</summary>
+    static void SortList(JsonNode? bind, string key)
+    {
+        if (bind is not JsonObject obj || obj[key] is not JsonArray list) return;
+        obj[key] = new JsonArray(list.OrderBy(i => i?.ToJsonString(), StringComparer.Ordinal).Select(i => i?.DeepClone()).ToArray());
     }
 
     static void StripPositions(JsonNode? node)
