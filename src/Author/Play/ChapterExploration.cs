@@ -25,8 +25,9 @@ sealed class ChapterExploration
     }
 
     /// <summary>A free room state every click was tried from: whether any of them, or of its objects' own scripts, led anywhere else.</summary>
-    sealed class Room(int id, string print, JsonObject? document, string room, int map, IReadOnlyList<string> clickables, Stall asStall)
+    sealed class Room(int id, string print, JsonObject? document, string room, int map, IReadOnlyList<string> clickables, int tokenChecks, Stall asStall)
     {
+        public readonly int TokenChecks = tokenChecks;
         public readonly int Id = id;
         public readonly string Print = print;
         public readonly JsonObject? Document = document;
@@ -93,9 +94,9 @@ sealed class ChapterExploration
                 local = effect == ClickEffect.Local;
                 // A choice is judged by where its options lead.
                 if (!local && pause.What != Pause.Kind.Choice) from.Changed = true;
-                // Clicks that only add tokens, popups and achievements commute: the first of a room opens
-                // a room of its own, in which the others come again; the others are tried, and left there.
-                if (effect == ClickEffect.Additive)
+                // Clicks that only add tokens, popups and achievements, and check none, commute: the first of
+                // a room opens a room of its own, in which the others come again; the others are tried, and left there.
+                if (effect == ClickEffect.Additive && session.TokenChecks == from.TokenChecks)
                 {
                     tried = from.AdditiveTaken;
                     from.AdditiveTaken = true;
@@ -127,7 +128,7 @@ sealed class ChapterExploration
                     break;
                 case Pause.Kind.Free:
                     var map = session.Scene is { } scene ? (int)scene.CurrentMap : -1;
-                    var room = new Room(rooms.Count, print, document, session.Room, map, clickables,
+                    var room = new Room(rooms.Count, print, document, session.Room, map, clickables, session.TokenChecks,
                         new Stall(session.Chapter, session.Room, session.LastGroup, "no click changes anything and the chapter does not end", node.Path));
                     rooms.Add(room);
                     roomsByPrint.TryAdd(print, room);

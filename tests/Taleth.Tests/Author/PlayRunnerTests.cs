@@ -86,7 +86,7 @@ public sealed class PlayRunnerTests : IClassFixture<PlayRunnerTests.ShippedExplo
             rise["fSpeed"] = 1.1;
         });
 
-        var outcome = explore ? new Explorer(content.Root).Run() : ScriptRun.Play(content.Root, 0, Array.Empty<PlayStep>(), firstOptions: true);
+        var outcome = explore ? new Explorer(content.Root, chapter: 1).Run() : ScriptRun.Play(content.Root, 0, Array.Empty<PlayStep>(), firstOptions: true);
 
         var stall = Assert.Single(outcome.Stalls, s => s.Why.Contains("the pointer stayed blocked for 30 s"));
         Assert.Equal((1, "Basement", 1), (stall.Chapter, stall.Room, stall.LastGroup));
