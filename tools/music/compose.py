@@ -323,9 +323,35 @@ CREDITS = {
     ],
 }
 
+# Chapter 11, her face: B minor, 56 a minute, 28 bars of 3 (90 s). Her music box plays its waltz
+# too slowly, with a wrong C in it; slow strings under it and a cello's roots. The chapter holds bars 5 to 28.
+HER_FACE_CHORDS = "Bm Bm G G Em Em F# F# Bm Bm C C G G F# F# Bm Bm G G Em Em C C Bm F# Bm Bm".split()
+HER_FACE_ROOT = {"Bm": "B1", "G": "G1", "Em": "E2", "F#": "F#1", "C": "C2"}
+HER_FACE_PAD = {"Bm": "B3+D4+F#4", "G": "B3+D4+G4", "Em": "B3+E4+G4", "F#": "A#3+C#4+F#4", "C": "C4+E4+G4"}
+HER_FACE_LOW = {"Bm": "B2+D3+F#3", "G": "G2+B2+D3", "Em": "E2+G2+B2", "F#": "F#2+A#2+C#3", "C": "C3+E3+G3"}
+HER_FACE = {
+    "tempo": 56, "metre": 3, "bars": 28,
+    "parts": [
+        ("cello", CELLO, 70, 52, 70, "v40 " + held(" ".join(HER_FACE_ROOT[c] for c in HER_FACE_CHORDS), 3)),
+        ("strings", SLOW_STRINGS, 60, 70, 100, "r/3 | r/3 | r/3 | r/3 | v30 " + held(" ".join(HER_FACE_PAD[c] for c in HER_FACE_CHORDS[4:]), 3)),
+        ("music box", MUSIC_BOX, 74, 80, 90,
+         "v46 r/1 B5/1 F#5/1 | D5/3 | r/1 B5/1 G5/1 | D5/3 |"
+         " v50 G5/2 F#5/1 | E5/2 B4/1 | C#5/1 D5/1 E5/1 | A#4/3 |"
+         " B4/1 D5/1 F#5/1 | B5/3 | C6/2 B5/1 | G5/3 |"
+         " B5/1 A5/1 G5/1 | E5/3 | C#5/2 E5/1 | F#5/3 |"
+         " v44 r/1 F#5/1 E5/1 | D5/2 B4/1 | r/1 G5/1 F#5/1 | D5/3 |"
+         " E5/2 G5/1 | B5/3 | C6/1 B5/1 G5/1 | E5/3 |"
+         " v40 D5/2 C#5/1 | A#4/3 | B4/3 | r/3"),
+        ("piano", PIANO, 64, 44, 80, "r/3 | r/3 | r/3 | r/3 | v30 " + " | ".join(
+            broken(HER_FACE_LOW[c], 3) if i % 2 == 0 else "r/3" for i, c in enumerate(HER_FACE_CHORDS[4:]))),
+        ("choir", VOICE_OOHS, 50, 60, 110, " | ".join(["r/3"] * 20) + " | v26 " + held(" ".join(HER_FACE_PAD[c] for c in HER_FACE_CHORDS[20:]), 3)),
+    ],
+}
+
 PIECES = {"TALETH_title": TITLE, "basement": BASEMENT, "living_room": LIVING_ROOM, "tendency_1": STING, "library": LIBRARY,
           "the_last_door": LAST_DOOR, "ending_1": ENDING_1, "ending_2": ENDING_2, "ending_3": ENDING_3,
-          "ending_4": ENDING_4, "ending_5": ENDING_5, "ending_6": ENDING_6, "credits": CREDITS}
+          "ending_4": ENDING_4, "ending_5": ENDING_5, "ending_6": ENDING_6, "credits": CREDITS,
+          "her_face": HER_FACE}
 
 if __name__ == "__main__":
     out = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "Music")
