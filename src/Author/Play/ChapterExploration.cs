@@ -25,9 +25,8 @@ sealed class ChapterExploration
     }
 
     /// <summary>A free room state every click was tried from: whether any of them, or of its objects' own scripts, led anywhere else.</summary>
-    sealed class Room(int id, string print, JsonObject? document, string room, int map, IReadOnlyList<string> clickables, int tokenChecks, Stall asStall)
+    sealed class Room(int id, string print, JsonObject? document, string room, int map, IReadOnlyList<string> clickables, Stall asStall)
     {
-        public readonly int TokenChecks = tokenChecks;
         public readonly int Id = id;
         public readonly string Print = print;
         public readonly JsonObject? Document = document;
@@ -37,11 +36,21 @@ sealed class ChapterExploration
         public readonly Stall AsStall = asStall;
         public readonly List<Room> SameAs = new();
         public bool Changed;
-        public bool AdditiveTaken;
+
+        /// <summary>The first click from here that only added to the sets, and what it did; it is followed, the others are probed.</summary>
+        public string? Taken;
+        public string TakenEffect = "";
     }
 
+    /// <summary>
+    /// A state left after an additive click, and the room's taken click to be tried once from it: when
+    /// that click does there what it did in the room, the two commute and the state needs no room of its own.
+    /// </summary>
+    sealed record Probe(IReadOnlyList<PlayStep> LeftPath, string LeftClicked, string LeftPrint, JsonObject? LeftDocument, IReadOnlyList<string> LeftClickables);
+
     /// <summary>A state to try: its steps from the start, and the free room and the thing clicked there that led to it.</summary>
-    sealed record Node(IReadOnlyList<PlayStep> Path, Room? From, string Clicked);
+    /// <param name="Whole">Explored as a room of its own whatever the click did (a probe found that it does not commute).</param>
+    sealed record Node(IReadOnlyList<PlayStep> Path, Room? From, string Clicked, Probe? Probe = null, bool Whole = false);
 
     public ChapterExplored Run(PlayOutcome outcome)
     {
@@ -70,12 +79,14 @@ sealed class ChapterExploration
                 // A thing listed in the room that no walk brings into the window cannot be clicked from
                 // here: that try leads nowhere. A step that could be done before and cannot now is a fault.
                 if (!failedLast) outcome.Add(new Stall(session.Chapter, session.Room, session.LastGroup, failed, node.Path));
+                else if (node.Probe is { } unreached) queue.Enqueue(Whole(unreached, node));
                 continue;
             }
             if (pause.What is Pause.Kind.Left or Pause.Kind.Finished)
             {
                 ended = true;
                 if (node.From is { } left) left.Changed = true;
+                if (node.Probe is { } ending) queue.Enqueue(Whole(ending, node));
                 continue;
             }
             // A chapter without triggers has nothing written yet: play ends there, it does not stall.
@@ -85,8 +96,19 @@ sealed class ChapterExploration
             var document = session.StateDocument();
             var print = session.Fingerprint(pause, document);
             var clickables = session.Clickables();
-            bool local = false, tried = false;
-            if (node.From is { } from && print != from.Print)
+            var map = session.Scene is { } scene ? (int)scene.CurrentMap : -1;
+            if (node.Probe is { } probe)
+            {
+                // The taken click again, from a state another additive click left: the same effect, or that state is explored whole.
+                var commutes = pause.What == Pause.Kind.Free && probe.LeftDocument is not null && document is not null
+                    && LocalClick.Judge(probe.LeftDocument, session.Room, probe.LeftClickables, document, session.Room, clickables, node.Clicked, map) != ClickEffect.Other
+                    && LocalClick.Effect(probe.LeftDocument, document, node.Clicked, map) == node.From!.TakenEffect;
+                states++;
+                if (!commutes) queue.Enqueue(Whole(probe, node));
+                continue;
+            }
+            bool local = false;
+            if (node.From is { } from && print != from.Print && !node.Whole)
             {
                 var effect = pause.What == Pause.Kind.Free
                     ? LocalClick.Judge(from.Document, from.Name, from.Clickables, document, session.Room, clickables, node.Clicked, from.Map)
@@ -94,12 +116,23 @@ sealed class ChapterExploration
                 local = effect == ClickEffect.Local;
                 // A choice is judged by where its options lead.
                 if (!local && pause.What != Pause.Kind.Choice) from.Changed = true;
-                // Clicks that only add tokens, popups and achievements, and check none, commute: the first of
-                // a room opens a room of its own, in which the others come again; the others are tried, and left there.
-                if (effect == ClickEffect.Additive && session.TokenChecks == from.TokenChecks)
+                // Clicks that only add tokens, popups and achievements commute as long as each does the same
+                // after the other: the first of a room is followed, and from each state another leaves, it is tried once more.
+                if (effect == ClickEffect.Additive && from.Taken != node.Clicked)
                 {
-                    tried = from.AdditiveTaken;
-                    from.AdditiveTaken = true;
+                    if (from.Taken is null)
+                    {
+                        from.Taken = node.Clicked;
+                        from.TakenEffect = LocalClick.Effect(from.Document!, document!, node.Clicked, from.Map);
+                    }
+                    else if (seen.Add(print + "|left"))
+                    {
+                        states++;
+                        var left = new Probe(node.Path, node.Clicked, print, document, clickables);
+                        queue.Enqueue(new Node(Append(node.Path, new PlayStep(PlayStep.Kind.Click, Name: from.Taken)), from, from.Taken, left));
+                        continue;
+                    }
+                    else continue;
                 }
                 // The same state already explored as a room of its own: whatever it leads to, this room leads to too.
                 if (local && roomsByPrint.TryGetValue(print, out var same))
@@ -109,10 +142,9 @@ sealed class ChapterExploration
                 }
             }
             // States inside one room's scripts are kept apart by the room and the thing clicked.
-            var key = tried ? print + "|tried" : node.From is { } owner && (local || pause.What == Pause.Kind.Choice) ? $"{print}|{node.Clicked}|{owner.Id}" : print;
+            var key = node.From is { } owner && (local || pause.What == Pause.Kind.Choice) ? $"{print}|{node.Clicked}|{owner.Id}" : print;
             if (!seen.Add(key)) continue;
             states++;
-            if (tried) continue;
             switch (pause.What)
             {
                 case Pause.Kind.Stalled:
@@ -120,15 +152,14 @@ sealed class ChapterExploration
                     break;
                 case Pause.Kind.Choice:
                     for (int option = 1; option <= pause.Options; option++)
-                        queue.Enqueue(new Node(Append(node.Path, new PlayStep(PlayStep.Kind.Choose, Number: option)), node.From, node.Clicked));
+                        queue.Enqueue(new Node(Append(node.Path, new PlayStep(PlayStep.Kind.Choose, Number: option)), node.From, node.Clicked, Whole: node.Whole));
                     break;
                 case Pause.Kind.Free when local:
                     if (clickables.Contains(node.Clicked))
                         queue.Enqueue(new Node(Append(node.Path, new PlayStep(PlayStep.Kind.Click, Name: node.Clicked)), node.From, node.Clicked));
                     break;
                 case Pause.Kind.Free:
-                    var map = session.Scene is { } scene ? (int)scene.CurrentMap : -1;
-                    var room = new Room(rooms.Count, print, document, session.Room, map, clickables, session.TokenChecks,
+                    var room = new Room(rooms.Count, print, document, session.Room, map, clickables,
                         new Stall(session.Chapter, session.Room, session.LastGroup, "no click changes anything and the chapter does not end", node.Path));
                     rooms.Add(room);
                     roomsByPrint.TryAdd(print, room);
@@ -148,6 +179,9 @@ sealed class ChapterExploration
         }
         return new ChapterExplored(m_chapter, states, truncated, ended);
     }
+
+    /// <summary>The state a probe started from, to be explored as a room of its own.</summary>
+    static Node Whole(Probe probe, Node node) => new(probe.LeftPath, node.From, probe.LeftClicked, Whole: true);
 
     /// <summary>A room whose object's script leads into another explored room is changed when that one is.</summary>
     static void SpreadChanges(List<Room> rooms)

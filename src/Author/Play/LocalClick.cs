@@ -40,6 +40,20 @@ static class LocalClick
         return JsonNode.DeepEquals(was, now) ? ClickEffect.Additive : ClickEffect.Other;
     }
 
+    /// <summary>What an additive click did: the clicked object's entries after it, and what the growing sets gained.</summary>
+    public static string Effect(JsonObject before, JsonObject after, string clicked, int map)
+    {
+        var parts = new List<string>();
+        if (after[GameStorage.k_bindMapObj] is JsonArray objects)
+            parts.AddRange(objects.Where(o => IsOf(o, clicked, map)).Select(o => o!.ToJsonString()));
+        foreach (var (bind, list) in s_growing)
+        {
+            var old = (before[bind]?[list] as JsonArray)?.Select(i => i?.ToJsonString()).ToHashSet() ?? new HashSet<string?>();
+            if (after[bind]?[list] is JsonArray grown) parts.AddRange(grown.Select(i => i?.ToJsonString()).Where(i => !old.Contains(i)).Select(i => $"{list}+{i}"));
+        }
+        return string.Join(" ", parts);
+    }
+
     static JsonObject Without(JsonObject document, string name, int map)
     {
         var copy = (JsonObject)document.DeepClone();

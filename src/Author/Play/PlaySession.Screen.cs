@@ -42,7 +42,8 @@ public sealed partial class PlaySession
 
     const string k_close = "Close";
 
-    bool Moving => Scene is { } scene && (scene.NPC.Values.Any(n => !n.IsDestroyed && n.Walking) || scene.OurCamera?.Walking == true);
+    /// <summary>Something walks, or the fade of a move to another room has not moved the hero yet.</summary>
+    bool Moving => Scene is { } scene && (scene.NPC.Values.Any(n => !n.IsDestroyed && n.Walking) || scene.OurCamera?.Walking == true || scene.HasDirectingUI(ObjAction.k_moveMapFade));
 
     /// <summary>
     /// Steps until the game waits for the player. With <paramref name="read"/> the lines of dialogue

@@ -32,29 +32,55 @@ public sealed partial class PlaySession
     /// <summary>Each clickable thing of the room with the window point of its collider's middle (which may lie off the window).</summary>
     IEnumerable<(string Name, Vector2 Point)> Targets()
     {
-        if (Scene is not { } scene || scene.OurCamera?.Component is not { } camera) yield break;
+        if (Scene?.OurCamera?.Component is not { } camera) yield break;
         var screen = UIRoot.ScreenSize;
-        var things = new List<(string, SceneObject)>();
-        if (scene.GetMap() is { ArrObject: { } objects })
+        foreach (var (name, collider) in Things())
         {
-            foreach (var obj in objects)
-            {
-                if (obj is not null && !obj.IsDestroyed && obj.SceneObject.ActiveInHierarchy) things.Add((obj.Name, obj.SceneObject));
-            }
-        }
-        foreach (var (type, npc) in scene.NPC.OrderBy(pair => (int)pair.Key))
-        {
-            if (type != NPCType.Player && !npc.IsDestroyed && npc.SceneObject.ActiveInHierarchy && npc.WhereMap == scene.CurrentMap) things.Add((npc.Name, npc.SceneObject));
-        }
-        foreach (var (name, obj) in things)
-        {
-            if (ClickableCollider(obj) is not { } collider) continue;
             var point = camera.WorldToScreen(collider.Transform.TransformPoint(new Vector3(collider.Offset, 0)), screen);
             // A thing at the window's edge is clicked on the part of it the window shows.
             var inside = Vector2.Clamp(point, new Vector2(2, 2), screen - new Vector2(2, 2));
             if (inside != point && collider.OverlapPoint(camera.ScreenToWorld(inside, screen))) point = inside;
             yield return (name, point);
         }
+    }
+
+    /// <summary>The room's objects and characters (the hero aside) with a collider a click reaches, in a fixed order.</summary>
+    List<(string Name, Collider2D Collider)> Things()
+    {
+        var things = new List<(string, Collider2D)>();
+        if (Scene is not { } scene) return things;
+        void Add(string name, SceneObject obj)
+        {
+            if (ClickableCollider(obj) is { } collider) things.Add((name, collider));
+        }
+        if (scene.GetMap() is { ArrObject: { } objects })
+        {
+            foreach (var obj in objects)
+            {
+                if (obj is not null && !obj.IsDestroyed && obj.SceneObject.ActiveInHierarchy) Add(obj.Name, obj.SceneObject);
+            }
+        }
+        foreach (var (type, npc) in scene.NPC.OrderBy(pair => (int)pair.Key))
+        {
+            if (type != NPCType.Player && !npc.IsDestroyed && npc.SceneObject.ActiveInHierarchy && npc.WhereMap == scene.CurrentMap) Add(npc.Name, npc.SceneObject);
+        }
+        return things;
+    }
+
+    /// <summary>A point of the floor near the window's left or right edge that no clickable thing covers, to walk that way.</summary>
+    Vector2 FloorToward(bool right)
+    {
+        var walk = WalkPoints[right ? 1 : 0];
+        if (Scene?.OurCamera?.Component is not { } camera) return walk;
+        var screen = UIRoot.ScreenSize;
+        var things = Things();
+        for (float inward = 0; inward <= 0.3f; inward += 0.02f)
+        {
+            var point = walk with { X = screen.X * (right ? 0.9f - inward : 0.1f + inward) };
+            var world = camera.ScreenToWorld(point, screen);
+            if (!things.Any(t => t.Collider.OverlapPoint(world))) return point;
+        }
+        return walk;
     }
 
     static Collider2D? ClickableCollider(SceneObject obj)
@@ -77,7 +103,7 @@ public sealed partial class PlaySession
                 return true;
             }
             if (walk == ApproachWalks) break;
-            ClickAt(WalkPoints[point.X < 1 ? 0 : 1]);
+            ClickAt(FloorToward(right: point.X >= 1));
             for (float t = 0; t < SettleLimit && (Moving || InputMGR.Instance.BlockMouse > 0) && Scene is not null; t += Frame) Step();
         }
         why = $"nothing named \"{name}\" can be clicked in the window ({Room})";

@@ -51,9 +51,6 @@ public sealed partial class PlaySession : IDisposable
 
     public int LastGroup { get; private set; }
 
-    /// <summary>Token groups checked so far in this session.</summary>
-    public int TokenChecks { get; private set; }
-
     /// <summary>When set, settling stops as soon as a later chapter starts (its start state is then recorded).</summary>
     public int StayInChapter { get; set; }
 
@@ -126,7 +123,6 @@ public sealed partial class PlaySession : IDisposable
         m_scene = scene;
         scene.ChapterStarting += OnChapterStarting;
         scene.TriggerAction.GroupStarted += group => LastGroup = group;
-        scene.TokenChecked += _ => TokenChecks++;
     }
 
     void OnReported(string message) => m_errors.Add(message);

@@ -98,13 +98,9 @@ public partial class GameScene : OurScene
         TriggerAction.ListenTrigger(ChapterTriggerType.Must, 0, "");
     }
 
-    /// <summary>Raised when a token group is checked (tools follow the play with it).</summary>
-    public event Action<int>? TokenChecked;
-
     /// <summary>Whether every token of the token group is set; a missing group is reported and answers false.</summary>
     public bool CheckToken(int groupID)
     {
-        TokenChecked?.Invoke(groupID);
         if (TableMGR.Instance.Table.GetDic(TableType.Token, groupID) is not { } group) return false;
         var tokens = Bind?.Token;
         foreach (var record in group.Values)
