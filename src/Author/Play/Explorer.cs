@@ -48,7 +48,9 @@ public sealed class Explorer
         Explore(outcome, 1, () => PlaySession.Open(m_contentRoot));
         for (int chapter = 2; chapter <= OurConstant.iChapterCount; chapter++)
         {
-            if (!outcome.StartStates.ContainsKey(chapter)) AddBeforeStart(outcome, chapter);
+            // A hand-written end of the chapter before stands for it until it is removed: the chapters
+            // are written side by side, and each is explored from where its author put its start.
+            if (File.Exists(ChapterStarts.BeforePathOf(m_contentRoot, chapter))) AddBeforeStart(outcome, chapter);
             if (outcome.StartStates.TryGetValue(chapter, out var start)) Explore(outcome, chapter, () => PlaySession.Open(m_contentRoot, start));
         }
         return outcome;
@@ -58,14 +60,14 @@ public sealed class Explorer
         => m_chapters.Add(new ChapterExploration(chapter, open, m_stateLimit).Run(outcome));
 
     /// <summary>
-    /// A chapter play does not reach, because the chapter before is not written yet, starts from its
-    /// hand-written before state: its End makes the chapter's start state, as play would.
+    /// A chapter with a hand-written before state (the end of the chapter before, for a chapter whose
+    /// chapter before is not written or not joined yet) starts from it: its End makes the chapter's start state, as play would.
     /// </summary>
     void AddBeforeStart(PlayOutcome outcome, int chapter)
     {
-        if (!File.Exists(ChapterStarts.BeforePathOf(m_contentRoot, chapter))) return;
         using var session = PlaySession.Open(m_contentRoot, chapter, before: true);
         session.Step(3);
         outcome.Add(session);
+        if (session.StartStates.TryGetValue(chapter, out var start)) outcome.SetStartState(chapter, start);
     }
 }

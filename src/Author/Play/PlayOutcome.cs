@@ -35,6 +35,9 @@ public sealed class PlayOutcome
         foreach (var (chapter, state) in session.StartStates) m_startStates.TryAdd(chapter, state);
     }
 
+    /// <summary>Takes <paramref name="state"/> as the chapter's start state, over one found before.</summary>
+    public void SetStartState(int chapter, JsonObject state) => m_startStates[chapter] = state;
+
     public void Add(Stall stall)
     {
         if (!m_stalls.Any(s => s.Chapter == stall.Chapter && s.Room == stall.Room && s.LastGroup == stall.LastGroup && s.Why == stall.Why)) m_stalls.Add(stall);
