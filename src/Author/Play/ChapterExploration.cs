@@ -13,14 +13,18 @@ namespace Taleth.Author;
 /// </summary>
 sealed class ChapterExploration
 {
-    readonly Func<PlaySession> m_open;
+    readonly Func<IReadOnlyList<IReadOnlyList<PlayStep>>, IReadOnlyList<Replayed>> m_playAll;
+    readonly int m_batch;
     readonly int m_chapter;
     readonly int m_limit;
 
-    public ChapterExploration(int chapter, Func<PlaySession> open, int limit)
+    /// <param name="playAll">Plays paths from the chapter's start, the results in their order.</param>
+    /// <param name="batch">Paths handed to <paramref name="playAll"/> at once (as many as it plays side by side).</param>
+    public ChapterExploration(int chapter, Func<IReadOnlyList<IReadOnlyList<PlayStep>>, IReadOnlyList<Replayed>> playAll, int batch, int limit)
     {
         m_chapter = chapter;
-        m_open = open;
+        m_playAll = playAll;
+        m_batch = Math.Max(1, batch);
         m_limit = limit;
     }
 
@@ -62,23 +66,31 @@ sealed class ChapterExploration
         Stall? unended = null;
         bool ended = false, truncated = false, scripted = false;
         int states = 0;
-        while (queue.Count > 0)
+        var batch = new Queue<(Node, Replayed)>();
+        while (queue.Count > 0 || batch.Count > 0)
         {
             if (states >= m_limit)
             {
                 truncated = true;
                 break;
             }
-            var node = queue.Dequeue();
-            using var session = m_open();
-            session.StayInChapter = m_chapter;
-            var pause = Replay(session, node.Path, out var failed, out var failedLast);
-            outcome.Add(session);
+            // The next paths are played side by side, and judged one after another in the queue's order.
+            if (batch.Count == 0)
+            {
+                var nodes = new List<Node>();
+                while (nodes.Count < m_batch && queue.Count > 0) nodes.Add(queue.Dequeue());
+                var played = m_playAll(nodes.Select(n => n.Path).ToList());
+                for (int i = 0; i < nodes.Count; i++) batch.Enqueue((nodes[i], played[i]));
+            }
+            var (node, replay) = batch.Dequeue();
+            var pause = replay.Pause;
+            var failed = replay.Failed;
+            outcome.Add(replay);
             if (failed is not null)
             {
                 // A thing listed in the room that no walk brings into the window cannot be clicked from
                 // here: that try leads nowhere. A step that could be done before and cannot now is a fault.
-                if (!failedLast) outcome.Add(new Stall(session.Chapter, session.Room, session.LastGroup, failed, node.Path));
+                if (!replay.FailedLast) outcome.Add(new Stall(replay.Chapter, replay.Room, replay.LastGroup, failed, node.Path));
                 else if (node.Probe is { } unreached) queue.Enqueue(Whole(unreached, node));
                 continue;
             }
@@ -90,18 +102,18 @@ sealed class ChapterExploration
                 continue;
             }
             // A chapter without triggers has nothing written yet: play ends there, it does not stall.
-            if (!HasScript()) continue;
+            if (!replay.HasScript) continue;
             scripted = true;
-            unended ??= new Stall(session.Chapter, session.Room, session.LastGroup, "no play through the chapter reaches its End", node.Path);
-            var document = session.StateDocument();
-            var print = session.Fingerprint(pause, document);
-            var clickables = session.Clickables();
-            var map = session.Scene is { } scene ? (int)scene.CurrentMap : -1;
+            unended ??= new Stall(replay.Chapter, replay.Room, replay.LastGroup, "no play through the chapter reaches its End", node.Path);
+            var document = replay.Document;
+            var print = replay.Print;
+            var clickables = replay.Clickables;
+            var map = replay.Map;
             if (node.Probe is { } probe)
             {
                 // The taken click again, from a state another additive click left: the same effect, or that state is explored whole.
                 var commutes = pause.What == Pause.Kind.Free && probe.LeftDocument is not null && document is not null
-                    && LocalClick.Judge(probe.LeftDocument, session.Room, probe.LeftClickables, document, session.Room, clickables, node.Clicked, map) != ClickEffect.Other
+                    && LocalClick.Judge(probe.LeftDocument, replay.Room, probe.LeftClickables, document, replay.Room, clickables, node.Clicked, map) != ClickEffect.Other
                     && LocalClick.Effect(probe.LeftDocument, document, node.Clicked, map) == node.From!.TakenEffect;
                 states++;
                 if (!commutes) queue.Enqueue(Whole(probe, node));
@@ -111,7 +123,7 @@ sealed class ChapterExploration
             if (node.From is { } from && print != from.Print && !node.Whole)
             {
                 var effect = pause.What == Pause.Kind.Free
-                    ? LocalClick.Judge(from.Document, from.Name, from.Clickables, document, session.Room, clickables, node.Clicked, from.Map)
+                    ? LocalClick.Judge(from.Document, from.Name, from.Clickables, document, replay.Room, clickables, node.Clicked, from.Map)
                     : ClickEffect.Other;
                 local = effect == ClickEffect.Local;
                 // A choice is judged by where its options lead.
@@ -148,7 +160,7 @@ sealed class ChapterExploration
             switch (pause.What)
             {
                 case Pause.Kind.Stalled:
-                    outcome.Add(new Stall(session.Chapter, session.Room, session.LastGroup, pause.Why, node.Path));
+                    outcome.Add(new Stall(replay.Chapter, replay.Room, replay.LastGroup, pause.Why, node.Path));
                     break;
                 case Pause.Kind.Choice:
                     for (int option = 1; option <= pause.Options; option++)
@@ -159,8 +171,8 @@ sealed class ChapterExploration
                         queue.Enqueue(new Node(Append(node.Path, new PlayStep(PlayStep.Kind.Click, Name: node.Clicked)), node.From, node.Clicked));
                     break;
                 case Pause.Kind.Free:
-                    var room = new Room(rooms.Count, print, document, session.Room, map, clickables,
-                        new Stall(session.Chapter, session.Room, session.LastGroup, "no click changes anything and the chapter does not end", node.Path));
+                    var room = new Room(rooms.Count, print, document, replay.Room, map, clickables,
+                        new Stall(replay.Chapter, replay.Room, replay.LastGroup, "no click changes anything and the chapter does not end", node.Path));
                     rooms.Add(room);
                     roomsByPrint.TryAdd(print, room);
                     foreach (var name in clickables)
@@ -197,27 +209,6 @@ sealed class ChapterExploration
             }
         }
     }
-
-    static Pause Replay(PlaySession session, IReadOnlyList<PlayStep> path, out string? failed, out bool failedLast)
-    {
-        failed = null;
-        failedLast = false;
-        var pause = session.Settle(read: true);
-        for (int i = 0; i < path.Count; i++)
-        {
-            var step = path[i];
-            if (!session.Do(step, out var why))
-            {
-                failed = $"\"{step}\" cannot be done: {why}";
-                failedLast = i == path.Count - 1;
-                return pause;
-            }
-            pause = session.Settle(read: true);
-        }
-        return pause;
-    }
-
-    static bool HasScript() => TableMGR.Instance.CurChapter?.Count(TableType.Trigger) > 0;
 
     static IReadOnlyList<PlayStep> Append(IReadOnlyList<PlayStep> path, PlayStep step)
     {

@@ -16,16 +16,23 @@ public sealed class Explorer
     readonly string m_contentRoot;
     readonly int m_chapter;
     readonly int m_stateLimit;
+    readonly int m_jobs;
     readonly List<ChapterExplored> m_chapters = new();
+    ReplayWorkers? m_workers;
 
     /// <param name="chapter">0: the whole game from a new game; else that chapter alone, from its stored start state.</param>
     /// <param name="stateLimit">Distinct states to try at most in each chapter, so a large chapter still ends.</param>
-    public Explorer(string contentRoot, int chapter = 0, int stateLimit = DefaultStateLimit)
+    /// <param name="jobs">Replays played side by side, each in a process of its own; 1 plays them here, one after another. The result is the same.</param>
+    public Explorer(string contentRoot, int chapter = 0, int stateLimit = DefaultStateLimit, int jobs = 1)
     {
         m_contentRoot = contentRoot;
         m_chapter = chapter;
         m_stateLimit = stateLimit;
+        m_jobs = Math.Max(1, jobs);
     }
+
+    /// <summary>Replays side by side by default: half the machine's cores, at most four.</summary>
+    public static int DefaultJobs => Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
     /// <summary>Each chapter explored in the last run, in order.</summary>
     public IReadOnlyList<ChapterExplored> Chapters => m_chapters;
@@ -40,24 +47,31 @@ public sealed class Explorer
     {
         var outcome = into ?? new PlayOutcome();
         m_chapters.Clear();
+        using var workers = m_jobs > 1 ? new ReplayWorkers(m_contentRoot, m_jobs) : null;
+        m_workers = workers;
         if (m_chapter > 0)
         {
-            Explore(outcome, m_chapter, () => PlaySession.Open(m_contentRoot, m_chapter));
+            Explore(outcome, m_chapter, new PlayStart(m_chapter));
             return outcome;
         }
-        Explore(outcome, 1, () => PlaySession.Open(m_contentRoot));
+        Explore(outcome, 1, new PlayStart(0));
         for (int chapter = 2; chapter <= OurConstant.iChapterCount; chapter++)
         {
             // A hand-written end of the chapter before stands for it until it is removed: the chapters
             // are written side by side, and each is explored from where its author put its start.
             if (File.Exists(ChapterStarts.BeforePathOf(m_contentRoot, chapter))) AddBeforeStart(outcome, chapter);
-            if (outcome.StartStates.TryGetValue(chapter, out var start)) Explore(outcome, chapter, () => PlaySession.Open(m_contentRoot, start));
+            if (outcome.StartStates.TryGetValue(chapter, out var start)) Explore(outcome, chapter, new PlayStart(chapter, start));
         }
         return outcome;
     }
 
-    void Explore(PlayOutcome outcome, int chapter, Func<PlaySession> open)
-        => m_chapters.Add(new ChapterExploration(chapter, open, m_stateLimit).Run(outcome));
+    void Explore(PlayOutcome outcome, int chapter, PlayStart start)
+    {
+        Func<IReadOnlyList<IReadOnlyList<PlayStep>>, IReadOnlyList<Replayed>> playAll = m_workers is { } workers
+            ? paths => workers.PlayAll(start, chapter, paths)
+            : paths => paths.Select(path => Replayed.Play(m_contentRoot, start, chapter, path)).ToList();
+        m_chapters.Add(new ChapterExploration(chapter, playAll, m_workers?.Count ?? 1, m_stateLimit).Run(outcome));
+    }
 
     /// <summary>
     /// A chapter with a hand-written before state (the end of the chapter before, for a chapter whose

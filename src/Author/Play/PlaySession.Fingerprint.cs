@@ -11,7 +11,13 @@ public sealed partial class PlaySession
 
     /// <summary>The fingerprint of <see cref="StateDocument"/> as it stands with <paramref name="pause"/>.</summary>
     public string Fingerprint(Pause pause, JsonObject? document)
-        => document is null ? pause.What.ToString() : $"{pause.What}/{pause.Options}/{Room}/{string.Join(",", Clickables())}/{document.ToJsonString()}";
+        => document is null ? pause.What.ToString() : $"{pause.What}/{pause.Options}/{Room}/{string.Join(",", Clickables())}/{Contacts()}/{document.ToJsonString()}";
+
+    /// <summary>The room's objects whose trigger area the hero has run into, with the state it ran: not saved, yet it decides whether walking there stops him again.</summary>
+    string Contacts()
+        => Scene?.GetMap() is { ArrObject: { } objects }
+            ? string.Join(",", objects.Where(o => o is { IsDestroyed: false, ContactedState: not null }).Select(o => $"{o!.Name}={o.ContactedState}"))
+            : "";
 
     /// <summary>The game document as the fingerprint counts it; null outside play.</summary>
     public JsonObject? StateDocument()

@@ -104,7 +104,9 @@ public sealed partial class PlaySession
             }
             if (walk == ApproachWalks) break;
             ClickAt(FloorToward(right: point.X >= 1));
-            for (float t = 0; t < SettleLimit && (Moving || InputMGR.Instance.BlockMouse > 0) && Scene is not null; t += Frame) Step();
+            // On the way a line, a note or a choice may come (a trigger area, a scene that goes on): read and
+            // close as play does; a choice, the chapter's end or a stall is then what this click led to.
+            if (Settle(read: true).What != Pause.Kind.Free) return true;
         }
         why = $"nothing named \"{name}\" can be clicked in the window ({Room})";
         return false;

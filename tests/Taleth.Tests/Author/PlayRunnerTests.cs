@@ -16,7 +16,7 @@ public sealed class PlayRunnerTests : IClassFixture<PlayRunnerTests.ShippedExplo
     {
         public ShippedExploration()
         {
-            var explorer = new Explorer(Content);
+            var explorer = new Explorer(Content, jobs: Explorer.DefaultJobs);
             Outcome = explorer.Run();
             Truncated = explorer.Truncated;
         }
@@ -119,7 +119,7 @@ public sealed class PlayRunnerTests : IClassFixture<PlayRunnerTests.ShippedExplo
     [Fact]
     public void The_last_chapter_explored_from_its_start_reaches_every_ending_without_a_stall()
     {
-        var outcome = new Explorer(Content, chapter: OurConstant.iChapterCount).Run();
+        var outcome = new Explorer(Content, chapter: OurConstant.iChapterCount, jobs: Explorer.DefaultJobs).Run();
 
         Assert.Equal(Enumerable.Range(0, PlayOutcome.EndingCount).Select(i => AchievementTable.Type.Ending1 + i), outcome.Endings);
         Assert.Empty(outcome.Stalls);
