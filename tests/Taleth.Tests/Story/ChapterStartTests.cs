@@ -64,7 +64,7 @@ public sealed class ChapterStartTests : IDisposable
     [Fact]
     public void A_chapter_without_a_start_state_is_reported_and_the_game_file_stays()
     {
-        // Past the last chapter, so no chapter written later gives it a start state.
+        // A number past the last chapter, so the case holds however many chapters ship a start state.
         int chapter = OurConstant.iChapterCount + 1;
         SaveMGR.Instance.SaveGame("""{"bindGame":{"iChapter":4}}""");
         Assert.False(ChapterStart.Write(chapter));
