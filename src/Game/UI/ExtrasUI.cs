@@ -39,7 +39,7 @@ public sealed class ExtrasUI : OurPopup
     void Show()
     {
         var earned = Earned;
-        if (m_endings is not null) m_endings.Text = List(earned.Where(s_endings.Contains), explain: false);
+        if (m_endings is not null) m_endings.Text = List(earned.Where(s_endings.Contains), explain: true);
         if (m_achievements is not null) m_achievements.Text = List(earned.Where(a => !s_endings.Contains(a)), explain: true);
     }
 
