@@ -76,7 +76,10 @@ public static class InputPoller
             // A tap is held for this one frame, so the engine sees its press now and its release next frame.
             // Two keys may name one (both Enter keys): either held holds it.
             int presses = s_pressedSincePoll[(int)raylibKey];
-            s_held[(int)key] |= Raylib.IsKeyDown(raylibKey) || presses > 0;
+            // Alt let go since the last poll still counts for this frame: a quick Alt+Enter whose Alt
+            // comes up in the frame that reads Enter is still the screen key, not a bare Enter.
+            bool modifierLetGo = raylibKey is KeyboardKey.LeftAlt or KeyboardKey.RightAlt && Raylib.IsKeyReleased(raylibKey);
+            s_held[(int)key] |= Raylib.IsKeyDown(raylibKey) || presses > 0 || modifierLetGo;
             for (int i = 0; i < presses; i++) input.AddPress(key);
         }
         for (int key = 0; key < s_held.Length; key++) input.SetKey((Key)key, s_held[key]);

@@ -53,14 +53,11 @@ public sealed class FullScreenKeyTests : IDisposable
         Assert.Fail($"{what}: the window is \"{seen}\" where \"{expected}\" was expected{(seen == expected ? ", but the title does not fill it" : "")}");
     }
 
-    static string[] Keys(string keys) => keys.Contains(' ') ? keys.Split(' ') : new[] { "key", keys };
-
     [Theory]
     [InlineData("F11")]
-    // Alt held down over Return as a hand does: xdotool's own alt+Return can let Alt go before the
-    // frame that reads Return, and a bare Return opens the title's menu.
-    [InlineData("keydown alt sleep 0.1 key Return sleep 0.1 keyup alt")]
-    public void The_key_switches_between_the_window_and_the_whole_screen_and_back(string keys)
+    // xdotool lets Alt go a few milliseconds after Return, often within the frame that reads Return.
+    [InlineData("alt+Return")]
+    public void The_key_switches_between_the_window_and_the_whole_screen_and_back(string key)
     {
         m_game = m_display.StartGame("--data-dir", m_dataDir, "--audio", "null");
         WaitForWindow(k_window, () => ShowsMoon(160, 90, 1), "the title in its window");
@@ -68,9 +65,9 @@ public sealed class FullScreenKeyTests : IDisposable
         m_display.XDoTool("mousemove", "800", "450");
         for (int round = 1; round <= 3; round++)
         {
-            m_display.XDoTool(Keys(keys));
+            m_display.XDoTool("key", key);
             WaitForWindow(k_screen, () => ShowsMoon(0, 0, 1.25f), $"round {round}, full screen");
-            m_display.XDoTool(Keys(keys));
+            m_display.XDoTool("key", key);
             WaitForWindow(k_window, () => ShowsMoon(160, 90, 1), $"round {round}, back to the window");
         }
         Assert.False(m_game.HasExited);
