@@ -38,7 +38,7 @@ public sealed class ExtrasTests : IDisposable
         m_fixture.Click(TitleFixture.Find<UIRect>(menu, "View/Menu/Extras"));
         m_fixture.Engine.StepSeconds(0.5f);
         var extras = Assert.IsType<ExtrasUI>(m_fixture.Title.Popup!.Top());
-        var endings = TitleFixture.Find<UILabel>(extras, "Window/Endings/Text");
+        var endings = TitleFixture.Find<UILabel>(extras, "Window/Endings/View/Text");
         var achievements = TitleFixture.Find<UILabel>(extras, "Window/View/Text");
         Assert.Equal("The Empty Room\n[9A8FB0]Half held on; her room stands empty.[-]", endings.Text);
         Assert.StartsWith("Chapter 1: Cold floor\n", achievements.Text);
@@ -59,7 +59,7 @@ public sealed class ExtrasTests : IDisposable
         m_fixture.Click(TitleFixture.Find<UIRect>(menu, "View/Menu/Extras"));
         m_fixture.Engine.StepSeconds(0.5f);
         var extras = Assert.IsType<ExtrasUI>(m_fixture.Title.Popup!.Top());
-        Assert.Equal("None yet.", TitleFixture.Find<UILabel>(extras, "Window/Endings/Text").Text);
+        Assert.Equal("None yet.", TitleFixture.Find<UILabel>(extras, "Window/Endings/View/Text").Text);
         Assert.Equal("None yet.", TitleFixture.Find<UILabel>(extras, "Window/View/Text").Text);
     }
 }
