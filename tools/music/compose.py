@@ -190,7 +190,32 @@ STING = {
     ],
 }
 
-PIECES = {"TALETH_title": TITLE, "basement": BASEMENT, "living_room": LIVING_ROOM, "tendency_1": STING}
+# Chapter 3, the kitchen: G minor, 56 a minute, 18 bars of 4 (77.1 s). A cello that will not
+# move off its note, a pad like steam, a vibraphone that keeps forgetting the tune, and a
+# piano tick like a kitchen clock. The chapter holds bars 3 to 18; bar 18 falls back onto G.
+VIBRAPHONE = 11
+KITCHEN = {
+    "tempo": 56, "metre": 4, "bars": 18,
+    "parts": [
+        ("cello", CELLO, 78, 52, 70,
+         "v40 G2/4 | G2/4 | Eb2/4 | Eb2/4 | C2/4 | C2/4 | D2/4 | D2/4 |"
+         " G2/4 | G2/4 | Eb2/4 | Eb2/4 | C2/4 | Ab1/4 | D2/4 | D2/4 | G2/4 | v34 G2/4"),
+        ("pad", WARM_PAD, 62, 70, 100,
+         "v30 G3+Bb3+D4/4 | G3+Bb3+D4/4 | Eb3+G3+Bb3/4 | Eb3+G3+Bb3/4 | C3+Eb3+G3/4 | C3+Eb3+G3/4 | D3+F#3+A3/4 | D3+G3+A3/4 |"
+         " G3+Bb3+D4/4 | G3+Bb3+D4/4 | Eb3+G3+Bb3/4 | Eb3+G3+Bb3/4 | C3+Eb3+G3/4 | Ab2+C3+Eb3/4 | D3+F#3+A3/4 | D3+G3+A3/4 |"
+         " G3+Bb3+D4/4 | v26 G3+Bb3+D4/4"),
+        ("vibraphone", VIBRAPHONE, 74, 80, 90,
+         "r/4 | r/4 | v50 r/1 D5/1 Bb4/1 G4/1 | A4/3 r/1 | r/1 Eb5/1 D5/1 C5/1 | Bb4/2 G4/2 | r/2 F#4/1 A4/1 | D5/4 |"
+         " v46 r/1 G5/1 F5/1 D5/1 | Eb5/3 r/1 | r/1 Bb4/1 C5/1 D5/1 | G4/4 | r/2 Eb5/1 C5/1 | Ab4/3 r/1 | r/1 F#4/1 A4/1 C5/1 | D5/4 |"
+         " v40 r/2 Bb4/1 A4/1 | G4/2 r/2"),
+        ("piano", PIANO, 60, 40, 60,
+         "r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 |"
+         " v26 D6/1 r/3 | D6/1 r/3 | D6/1 r/3 | D6/1 r/3 | D6/1 r/3 | Eb6/1 r/3 | D6/1 r/3 | D6/1 r/3 | r/4 | r/4"),
+    ],
+}
+
+PIECES = {"TALETH_title": TITLE, "basement": BASEMENT, "living_room": LIVING_ROOM, "tendency_1": STING,
+          "kitchen": KITCHEN}
 
 if __name__ == "__main__":
     out = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "Music")
