@@ -14,7 +14,7 @@ public static class MusicBench
     const double k_seconds = 60;
     const double k_warmSeconds = 1;
     const double k_wavSeconds = 30;
-    static readonly string[] s_wavPieces = { "TALETH_title", "living_room" };
+    static readonly string[] s_wavPieces = { "TALETH_title", "living_room", "library" };
 
     public static int Run(string[] args)
     {

@@ -180,6 +180,33 @@ LIVING_ROOM = {
     ],
 }
 
+# The library: D dorian at a slow walk. A cello holds the floor, the piano turns pages in open
+# fifths, a celesta ticks like the clock between the cases; the choir comes in once, as the glass
+# begins to breathe, and leaves before the loop.
+LIBRARY = {
+    "tempo": 58, "metre": 4, "bars": 20,
+    "parts": [
+        ("cello", CELLO, 72, 50, 80,
+         "v40 D2/4 | D2/4 | C2/4 | C2/4 | A1/4 | A1/4 | G1/4 | A1/4 |"
+         " D2/4 | D2/4 | F2/4 | E2/4 | C2/4 | C2/4 | G1/4 | A1/4 |"
+         " v34 D2/4 | C2/4 | A1/4 | D2/4"),
+        ("piano", PIANO, 78, 66, 70,
+         "v34 D3/1:4 A3/1:3 E4/1:2 r/1 | r/1 A3/1 F4/1:2 r/1 | C3/1:4 G3/1:3 E4/1:2 r/1 | r/2 G3/1 D4/1 |"
+         " A2/1:4 E3/1:3 C4/1:2 r/1 | r/1 E3/1 B3/1:2 r/1 | G2/1:4 D3/1:3 B3/1:2 r/1 | A2/1:4 E3/1:3 C#4/1:2 r/1 |"
+         " D3/1:4 A3/1:3 F4/1:2 r/1 | r/2 E4/1 D4/1 | F3/1:4 C4/1:3 A4/1:2 r/1 | E3/1:4 B3/1:3 G4/1:2 r/1 |"
+         " C3/1:4 G3/1:3 E4/1:2 r/1 | r/1 G3/1 D4/1:2 r/1 | G2/1:4 D3/1:3 B3/1:2 r/1 | A2/1:4 E3/1:3 C#4/1:2 r/1 |"
+         " v30 D3/1:4 A3/1:3 E4/1:2 r/1 | C3/1:4 G3/1:3 E4/1:2 r/1 | A2/1:4 E3/1:3 C4/1:2 r/1 | D3+A3+F4/4"),
+        ("celesta", CELESTA, 56, 88, 100,
+         "v30 r/2 A5/2 | r/2 A5/2 | r/2 G5/2 | r/2 G5/2 | r/2 E5/2 | r/2 E5/2 | r/2 D5/2 | r/2 C#5/2 |"
+         " r/4 | v36 A5/1 B5/1 C6/2 | A5/3 G5/1 | E5/4 | r/4 | G5/1 A5/1 B5/2 | D6/3 B5/1 | C#6/4 |"
+         " v28 r/2 A5/2 | r/2 G5/2 | r/2 E5/2 | r/4"),
+        ("choir", CHOIR, 58, 40, 110,
+         "r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 |"
+         " v30 D4+A4/4 | D4+A4/4 | F4+C5/4 | E4+B4/4 | C4+G4/4 | C4+G4/4 | B3+D4/4 | A3+E4/4 |"
+         " r/4 | r/4 | r/4 | r/4"),
+    ],
+}
+
 # The sting of a held choice that moves a tendency: a rising celesta over a choir's open fifth.
 STING = {
     "tempo": 72, "metre": 4, "bars": 1, "tail": 1.5,
@@ -214,9 +241,8 @@ KITCHEN = {
     ],
 }
 
-PIECES = {"TALETH_title": TITLE, "basement": BASEMENT, "living_room": LIVING_ROOM, "tendency_1": STING,
+PIECES = {"TALETH_title": TITLE, "basement": BASEMENT, "living_room": LIVING_ROOM, "tendency_1": STING, "library": LIBRARY,
           "kitchen": KITCHEN}
-
 if __name__ == "__main__":
     out = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "Music")
     for name, piece in PIECES.items():

@@ -51,8 +51,7 @@ public sealed class ChapterGraph
         JsonNode? root;
         try { root = JsonNode.Parse(File.ReadAllText(file)); }
         catch (JsonException) { return; }
-        var name = Path.GetFileNameWithoutExtension(file);
-        foreach (var step in Objects(root))
+        foreach (var (step, name) in Objects(root, Path.GetFileNameWithoutExtension(file)))
         {
             if (step["m_actionType"] is JsonValue type && type.TryGetValue<int>(out var kind) && kind == (int)ObjActionItem.Type.MoveMap)
                 AddMoveThroughFade(name, step);
@@ -78,16 +77,18 @@ public sealed class ChapterGraph
         }
     }
 
-    static IEnumerable<JsonObject> Objects(JsonNode? node)
+    /// <summary>Every JSON object with the object it belongs to: a room's placed object ("door") names its steps, else the file does.</summary>
+    static IEnumerable<(JsonObject Json, string Owner)> Objects(JsonNode? node, string owner)
     {
         switch (node)
         {
             case JsonObject obj:
-                yield return obj;
-                foreach (var (_, child) in obj) foreach (var o in Objects(child)) yield return o;
+                if (obj.ContainsKey("template") && obj["name"] is JsonValue placed && placed.TryGetValue<string>(out var placedName)) owner = placedName;
+                yield return (obj, owner);
+                foreach (var (_, child) in obj) foreach (var o in Objects(child, owner)) yield return o;
                 break;
             case JsonArray array:
-                foreach (var child in array) foreach (var o in Objects(child)) yield return o;
+                foreach (var child in array) foreach (var o in Objects(child, owner)) yield return o;
                 break;
         }
     }

@@ -99,7 +99,24 @@ public sealed class Explorer
             foreach (var room in rooms) if (!room.Changed) outcome.Add(room.AsStall);
             foreach (var (chapter, stall) in unended) if (!ended.Contains(chapter)) outcome.Add(stall);
         }
+        if (m_chapter == 0) AddBeforeStarts(outcome);
         return outcome;
+    }
+
+    /// <summary>
+    /// The chapters play from a new game does not reach, whose chapter before is not written yet, start
+    /// from their hand-written before state: its End makes their start state, as play would.
+    /// </summary>
+    void AddBeforeStarts(PlayOutcome outcome)
+    {
+        for (int chapter = 2; chapter <= OurConstant.iChapterCount; chapter++)
+        {
+            if (outcome.StartStates.ContainsKey(chapter)) continue;
+            if (!File.Exists(ChapterStarts.BeforePathOf(m_contentRoot, chapter))) continue;
+            using var session = PlaySession.Open(m_contentRoot, chapter, before: true);
+            session.Step(3);
+            outcome.Add(session);
+        }
     }
 
     static Pause Replay(PlaySession session, IReadOnlyList<PlayStep> path, out string? failed)

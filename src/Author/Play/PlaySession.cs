@@ -62,12 +62,13 @@ public sealed partial class PlaySession : IDisposable
         => Storage?.AchievementBind.AchievementList ?? (IReadOnlyList<AchievementTable.Type>)Array.Empty<AchievementTable.Type>();
 
     /// <summary>A new game, or chapter <paramref name="chapter"/> from its start state in the content folder.</summary>
-    public static PlaySession Open(string contentRoot, int chapter = 0)
+    /// <param name="before">Reach <paramref name="chapter"/> through the End of its hand-written before state instead.</param>
+    public static PlaySession Open(string contentRoot, int chapter = 0, bool before = false)
     {
         var session = new PlaySession(contentRoot);
         try
         {
-            session.Begin(chapter);
+            session.Begin(chapter, before);
             return session;
         }
         catch
@@ -78,14 +79,22 @@ public sealed partial class PlaySession : IDisposable
     }
 
     /// <summary>What the title does before play: tables, save files, texts; then the menu's start.</summary>
-    void Begin(int chapter)
+    void Begin(int chapter, bool before)
     {
         TableMGR.Instance.Init();
         SaveMGR.Instance.Init();
         if (Runtime.Resources.LoadText(Localization.AssetName) is { } texts && Localization.Load(texts)) GameMGR.Instance.Language = "English";
         // Follow the game scene from its creation, before its first frame starts a chapter.
         Runtime.Scenes.SceneLoaded += OnSceneLoaded;
-        if (chapter > 0) DirectStart.Begin(DirectStart.Mode.Chapter, chapter);
+        if (before)
+        {
+            if (ChapterStart.WriteBefore(chapter))
+            {
+                SaveMGR.Instance.LoadGame();
+                GameMGR.Instance.LoadScene(OurConstant.strGame);
+            }
+        }
+        else if (chapter > 0) DirectStart.Begin(DirectStart.Mode.Chapter, chapter);
         else DirectStart.Begin(DirectStart.Mode.NewGame);
         Step();
         if (m_scene is null)

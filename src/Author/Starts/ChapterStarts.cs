@@ -15,6 +15,10 @@ public static class ChapterStarts
     public static string PathOf(string contentRoot, int chapter)
         => Path.Combine(contentRoot, string.Format(ChapterStart.k_assetFormat, chapter) + ".json");
 
+    /// <summary>The hand-written end of the chapter before, for a chapter play cannot reach yet.</summary>
+    public static string BeforePathOf(string contentRoot, int chapter)
+        => Path.Combine(contentRoot, string.Format(ChapterStart.k_beforeFormat, chapter) + ".json");
+
     /// <summary>The text written for a start state: indented JSON, so a change to the tables reads as a small difference.</summary>
     public static string Text(JsonObject state) => state.ToJsonString(s_indented) + "\n";
 

@@ -12,6 +12,12 @@ public static class ChapterStart
     public const string k_assetFormat = "ChapterStart/chapter_{0}";
     public const string k_notFound = "None chapter start : ";
 
+    /// <summary>
+    /// The game file at the end of chapter N − 1, written by hand, for a chapter that play cannot reach
+    /// yet because the chapters before it are not written: its <c>End</c> then makes chapter N's start state.
+    /// </summary>
+    public const string k_beforeFormat = "ChapterStart/before_{0}";
+
     static int s_pending;
 
     /// <summary>The start state's text, or null when there is none.</summary>
@@ -52,6 +58,36 @@ public static class ChapterStart
             ExpectEnd(chapter);
         }
         SaveMGR.Instance.SaveGame(text);
+        return true;
+    }
+
+    /// <summary>
+    /// Writes the hand-written end of chapter N − 1 as the game file, so the next game scene runs its
+    /// <c>End</c> into chapter N; false (reported) when it is missing, not a game document or not at chapter N − 1.
+    /// </summary>
+    public static bool WriteBefore(int chapter)
+    {
+        var name = string.Format(k_beforeFormat, chapter);
+        var text = Runtime.Resources.LoadText(name, reportMissing: false)?.Text;
+        if (text is null)
+        {
+            SystemError.Report(k_notFound + name);
+            return false;
+        }
+        if (JsonRead.TryParse(text, out _) is not JsonObject root || root.ReadObject(GameStorage.k_bindGame) is not { } game)
+        {
+            SystemError.Report(OptionUI.k_notGameDocument + name);
+            return false;
+        }
+        // Standing in the chapter before with its opening done, or the End would not be the next thing to run.
+        if (game.ReadInt(GameBind.k_iChapter, -1) != chapter - 1)
+        {
+            SystemError.Report($"{name}: {GameBind.k_iChapter} is not {chapter - 1}");
+            return false;
+        }
+        game.Remove(GameBind.k_bChapterOpening);
+        ExpectEnd(chapter);
+        SaveMGR.Instance.SaveGame(root.ToJsonString());
         return true;
     }
 

@@ -37,6 +37,21 @@ public sealed partial class ContentCheck
         return null;
     }
 
+    /// <summary>A directing window or stage is stepped or destroyed by name only after something made it under that name.</summary>
+    void CheckDirectingNames()
+    {
+        var all = m_tables.Compiled.SelectMany(c => c.Groups.Values).SelectMany(g => g).Concat(m_scriptActions).ToList();
+        var made = all.Where(a => a is ChapterAction.DirectingUIAction or ChapterAction.DirectingOBJAction && a.Target == 0)
+            .Select(a => (a.Kind, a.Param)).ToHashSet();
+        var code = CodeStrings();
+        foreach (var action in all)
+        {
+            if (action is not (ChapterAction.DirectingUIAction or ChapterAction.DirectingOBJAction) || action.Target is not (1 or 2) || action.Row is not { } row) continue;
+            if (made.Contains((action.Kind, action.Param)) || code.Contains(action.Param)) continue;
+            Fault(row, "strActionParam", action.Param, $"nothing makes the {(action.Kind == ChapterActionType.DirectingUI ? "directing window" : "directing stage")} \"{action.Param}\" that this step asks for");
+        }
+    }
+
     /// <summary>Object and state names the chapter's actions give must stand in the room's template.</summary>
     void CheckChapterObjects(CompiledChapter chapter)
     {

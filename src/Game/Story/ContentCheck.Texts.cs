@@ -102,9 +102,12 @@ public sealed partial class ContentCheck
         var used = new HashSet<string>(m_namedKeys, StringComparer.Ordinal);
         used.UnionWith(s_codeKeys);
         used.UnionWith(CodeStrings());
+        // A code text that ends in "_" is the start of keys the code makes ("text_tendency_" + a tendency).
+        var prefixes = CodeStrings().Where(c => c.StartsWith("text_", StringComparison.Ordinal) && c.EndsWith('_') && c.Count(ch => ch == '_') >= 2).ToArray();
         foreach (var key in m_text.Keys)
         {
-            if (!used.Contains(key)) Fault("localization.csv", $"line {LineOf(key)}", key, $"text \"{key}\" is named by nothing");
+            if (used.Contains(key) || prefixes.Any(p => key.StartsWith(p, StringComparison.Ordinal))) continue;
+            Fault("localization.csv", $"line {LineOf(key)}", key, $"text \"{key}\" is named by nothing");
         }
     }
 

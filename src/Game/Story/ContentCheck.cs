@@ -53,6 +53,7 @@ public sealed partial class ContentCheck
             CheckWalks(chapter);
         }
         CheckRooms();
+        CheckDirectingNames();
         CheckChapterEnds();
         if (!m_unused) return;
         foreach (var chapter in m_tables.Compiled) CheckUnreached(chapter);

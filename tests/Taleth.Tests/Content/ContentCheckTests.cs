@@ -94,6 +94,7 @@ public sealed class ContentCheckTests : IDisposable
         { "Json/Chapter/chapter_1.json", "{ \"iGroupID\": 2, \"iID\": 1, \"eActionType\": \"End\" }", "{ \"iGroupID\": 2, \"iID\": 1, \"eActionType\": \"End\" }, { \"iGroupID\": 3, \"iID\": 1 }", "chapter_1.json", "$.action[3].iGroupID", "3" },
         { "Json/Chapter/chapter_1.json", "\"iTriggerTarget\": 10, \"iActionGroupID\": 2 }", "\"iTriggerTarget\": 10, \"iActionGroupID\": 2 }, { \"iID\": 3, \"eTriggerType\": \"Scenario\", \"iTriggerTarget\": 10, \"iActionGroupID\": 1 }", "chapter_1.json", "$.trigger[2].eTriggerType", "3" },
         { "Json/Chapter/chapter_1.json", "\"iTriggerTarget\": 10, \"iActionGroupID\": 2 }", "\"iTriggerTarget\": 11, \"iActionGroupID\": 2 }", "chapter_1.json", "$.trigger[1].eTriggerType", "2" },
+        { "Json/Chapter/chapter_1.json", "{ \"iGroupID\": 2, \"iID\": 1, \"eActionType\": \"End\" }", "{ \"iGroupID\": 2, \"iID\": 1, \"eActionType\": \"End\" }, { \"iGroupID\": 2, \"iID\": 2, \"eActionType\": \"DirectingOBJ\", \"iActionTarget\": 1, \"strActionParam\": \"stage\" }", "chapter_1.json", "$.action[3].strActionParam", "stage" },
     };
 
     [Theory]

@@ -72,4 +72,11 @@ public sealed class ShippedContentTests : IDisposable
         var tooFast = blinks.Where(b => b.BlinkType != BlinkType.None && b.MinimumTime < 1f / 6f).Select(b => b.ID);
         Assert.Empty(tooFast);
     }
+
+    [Fact]
+    public void The_content_check_finds_nothing_in_the_shipped_content()
+    {
+        var faults = ContentCheck.Run();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }

@@ -43,6 +43,25 @@ public sealed class ChapterStartTests : IDisposable
     }
 
     [Fact]
+    public void Chapter_7_from_the_hand_written_end_of_chapter_6_keeps_its_scores_and_plays_its_opening()
+    {
+        Assert.True(ChapterStart.WriteBefore(7));
+        SaveMGR.Instance.LoadGame();
+        Runtime.Scenes.LoadScene(OurConstant.strGame);
+        m_engine.Step(3);
+
+        var game = SaveMGR.Instance.GameStorage!;
+        Assert.Equal(7, game.GameBind.Chapter);
+        Assert.Contains("box_basement", game.GameBind.Token);
+        Assert.Equal(4, game.GameBind.GetTendencyScore(TendencyType.Karma));
+        Assert.Equal(TendencyType.Karma, game.GameBind.CurrentTendency);
+        // The End of chapter 6 granted it, and chapter 7's Must has placed the professor in the library.
+        Assert.Contains(AchievementTable.Type.Chapter6, game.AchievementBind.AchievementList);
+        Assert.True(GameScene.Current!.NPC.ContainsKey(NPCType.Professor));
+        Assert.True(m_reports.Count == 0, string.Join("\n", m_reports));
+    }
+
+    [Fact]
     public void A_chapter_without_a_start_state_is_reported_and_the_game_file_stays()
     {
         SaveMGR.Instance.SaveGame("""{"bindGame":{"iChapter":4}}""");

@@ -67,8 +67,8 @@ public sealed class LiveReloadTests : IDisposable
             return room.ToJsonString();
         });
         Edit("Json/Chapter/chapter_1.json", text => text.Replace(
-            """{"iGroupID": 101, "iID": 1, "eActionType": 2, "iActionTarget": 101}""",
-            """{"iGroupID": 101, "iID": 1, "eActionType": 2, "iActionTarget": 9999}"""));
+            """{"iGroupID": 101, "iID": 1, "eActionType": "Scenario", "iActionTarget": 101}""",
+            """{"iGroupID": 101, "iID": 1, "eActionType": "Scenario", "iActionTarget": 9999}"""));
         Assert.Contains("9999", File.ReadAllText(ContentFile("Json/Chapter/chapter_1.json")));
         PressF5();
 
