@@ -7,7 +7,7 @@ namespace Taleth.Bench;
 /// Plays 60 s of the title's score through the sound font along the game's own audio path (an
 /// audio source and its stream) as fast as it goes, and prints how many times faster than real
 /// time that is and what it allocates once playing. With --wav DIR it also writes 30 s of the
-/// title and of chapter 2's theme as WAV files to listen to.
+/// title and of chapter 2's theme (or of the pieces named after DIR) as WAV files to listen to.
 /// </summary>
 public static class MusicBench
 {
@@ -19,10 +19,15 @@ public static class MusicBench
     public static int Run(string[] args)
     {
         string? wavDir = null;
-        if (args.Length >= 3 && args[1] == "--wav") wavDir = args[2];
+        var pieces = s_wavPieces;
+        if (args.Length >= 3 && args[1] == "--wav")
+        {
+            wavDir = args[2];
+            if (args.Length > 3) pieces = args[3..];
+        }
         else if (args.Length > 1)
         {
-            Console.Error.WriteLine("usage: bench music [--wav DIR]");
+            Console.Error.WriteLine("usage: bench music [--wav DIR [PIECE...]]");
             return 2;
         }
         var soundFont = Environment.GetEnvironmentVariable("TALETH_SOUNDFONT") is { Length: > 0 } chosen ? chosen : "/usr/share/sounds/sf2/TimGM6mb.sf2";
@@ -39,7 +44,7 @@ public static class MusicBench
 
         using var engine = new BenchEngine();
         MusicSynthesizers.Current = synthesizers;
-        foreach (var piece in s_wavPieces) engine.WriteBytes($"Music/{piece}.mid", File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", "Music", piece + ".mid")));
+        foreach (var piece in pieces.Append("TALETH_title").Distinct()) engine.WriteBytes($"Music/{piece}.mid", File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", "Music", piece + ".mid")));
 
         var sink = new CaptureSink();
         var (source, stream) = Open("TALETH_title", sink, synthesizers);
@@ -59,7 +64,7 @@ public static class MusicBench
 
         if (wavDir is null) return 0;
         Directory.CreateDirectory(wavDir);
-        foreach (var piece in s_wavPieces)
+        foreach (var piece in pieces)
         {
             var capture = new CaptureSink(keep: true);
             var (pieceSource, pieceStream) = Open(piece, capture, synthesizers);

@@ -241,8 +241,117 @@ KITCHEN = {
     ],
 }
 
+
+def held(chords, length):
+    """One chord a bar, each held the whole bar: "A2+E3 F2+C3" -> "A2+E3/4 | F2+C3/4"."""
+    return " | ".join(f"{c}/{length}" for c in chords.split())
+
+
+def broken(chords, metre):
+    """One chord a bar, its notes rising one a beat and ringing to the bar's end."""
+    bars = []
+    for chord in chords.split():
+        notes = chord.split("+")
+        bar = [f"{notes[i % len(notes)]}/1:{metre - i}" for i in range(metre)]
+        bars.append(" ".join(bar))
+    return " | ".join(bars)
+
+
+# Chapter 13, the last door: A Aeolian, 54 a minute, 16 bars of 4 (71.1 s). The basement's cello
+# again, a pad, and the piano's three falling notes that never settle; the chapter holds bars 5 to 16.
+LAST_DOOR = {
+    "tempo": 54, "metre": 4, "bars": 16,
+    "parts": [
+        ("cello", CELLO, 78, 56, 60, "v44 " + held("A2 A2 F2 F2 C3 G2 A2 E2 A2 A2 F2 F2 C3 G2 A2 E2", 4)),
+        ("pad", WARM_PAD, 58, 64, 90, "r/4 | r/4 | r/4 | r/4 | v34 " + held("A3+E4 A3+C4 F3+C4 F3+A3 G3+E4 G3+D4 A3+E4 G#3+B3 A3+E4 A3+C4 F3+C4 E3+B3", 4)),
+        ("piano", PIANO, 82, 72, 80,
+         "r/4 | r/4 | v42 r/1 E5/1 D5/1 C5/1 | B4/4 | r/1 E5/1 D5/1 C5/1 | D5/4 | r/2 C5/1 B4/1 | G#4/4 |"
+         " r/1 E5/1 D5/1 C5/1 | A4/4 | r/1 F5/1 E5/1 C5/1 | C5/4 | r/1 E5/1 D5/1 B4/1 | D5/4 | r/2 C5/1 B4/1 | B4/4"),
+    ],
+}
+
+# The six endings, each once through while its scene plays and looped behind the last words.
+# 1, the house kept whole: D major turned Mixolydian, a music box waltz that will not stop, 62 a minute, 22 bars of 3 (63.9 s).
+ENDING_1 = {
+    "tempo": 62, "metre": 3, "bars": 22,
+    "parts": [
+        ("music box", MUSIC_BOX, 76, 70, 80,
+         "v52 " + " | ".join(["F#5/1 A5/1 D6/1", "C6/2 A5/1", "B5/1 G5/1 E5/1", "F#5/3"] * 5) + " | A5/1 F#5/1 D5/1 | D5/3"),
+        ("piano", PIANO, 76, 56, 70, "v34 " + broken(" ".join(["D3+A3+F#4", "C3+G3+E4", "G2+D3+B3", "D3+A3+F#4"] * 5 + ["A2+E3+C#4", "D3+A3+D4"]), 3)),
+        ("strings", SLOW_STRINGS, 60, 64, 90, "r/3 | r/3 | r/3 | r/3 | v30 " + held(" ".join(["D3+A3", "C3+G3", "G2+D3", "D3+A3"] * 4 + ["A2+E3", "D3+A3"]), 3)),
+    ],
+}
+
+# 2, the house kept hollow: the same waltz in D minor, thinner, its music box running down; 56 a minute, 20 bars of 3 (64.3 s).
+ENDING_2 = {
+    "tempo": 56, "metre": 3, "bars": 20,
+    "parts": [
+        ("music box", MUSIC_BOX, 70, 70, 90,
+         "v46 " + " | ".join(["F5/1 A5/1 D6/1", "C6/2 A5/1", "Bb5/1 G5/1 E5/1", "F5/3"] * 2)
+         + " | v40 F5/1 A5/1 r/1 | C6/2 r/1 | Bb5/1 r/2 | F5/3 | v34 F5/1 r/2 | r/3 | A5/1 r/2 | r/3 | r/3 | D5/3 | r/3 | r/3"),
+        ("pad", WARM_PAD, 56, 60, 90, "v30 " + held(" ".join(["D3+A3", "C3+G3", "Bb2+F3", "D3+A3"] * 5), 3)),
+    ],
+}
+
+# 3, the debt paid whole: F Lydian in slow strings and a choir, a low cello answering, 50 a minute, 14 bars of 4 (67.2 s).
+ENDING_3 = {
+    "tempo": 50, "metre": 4, "bars": 14,
+    "parts": [
+        ("strings", SLOW_STRINGS, 72, 60, 80, "v40 " + held("F3+C4+A4 G3+B3+D4 F3+C4+A4 E3+G3+C4 D3+A3+F4 G3+B3+E4 C3+G3+E4 F3+C4+A4 F3+C4+A4 G3+B3+D4 A3+C4+E4 G3+B3+D4 C3+G3+E4 F3+C4+A4", 4)),
+        ("choir", CHOIR, 62, 44, 100, "r/4 | r/4 | r/4 | r/4 | v34 " + held("D4+A4 B3+E4 C4+G4 C4+F4 F4+A4 G4+B4 E4+A4 G4+B4 C4+G4 C4+F4", 4)),
+        ("cello", CELLO, 74, 70, 60, "v42 F2/4 | G2/4 | r/2 A2/1 G2/1 | C2/4 | D2/4 | G2/4 | C2/4 | F2/4 | r/2 A2/1 B2/1 | C3/4 | A2/4 | G2/4 | C2/4 | F2/4"),
+    ],
+}
+
+# 4, the debt left hollow: E minor, the cello alone with a far piano, 48 a minute, 13 bars of 4 (65.0 s).
+ENDING_4 = {
+    "tempo": 48, "metre": 4, "bars": 13,
+    "parts": [
+        ("cello", CELLO, 80, 60, 60,
+         "v46 E2/4 | E2/1 G2/1 F#2/1 E2/1 | C2/4 | B1/4 | E2/4 | E2/1 A2/1 G2/1 F#2/1 | D2/4 | B1/4 | C2/4 | A1/4 | B1/4 | v38 B1/4 | E2/4"),
+        ("piano", PIANO, 62, 80, 90,
+         "r/4 | r/4 | v34 r/3 B4/1 | r/4 | r/4 | r/3 D5/1 | r/4 | F#4/4 | r/4 | r/2 E4/2 | D#4/4 | r/4 | E4/4"),
+    ],
+}
+
+# 5, the quiet whole: C major pentatonic, open fifths on a pad, celesta like snow, 52 a minute, 14 bars of 4 (64.6 s).
+ENDING_5 = {
+    "tempo": 52, "metre": 4, "bars": 14,
+    "parts": [
+        ("pad", WARM_PAD, 60, 64, 110, "v36 " + held("C3+G3+D4 C3+G3+D4 A2+E3+G3 A2+E3+G3 F2+C3+G3 F2+C3+G3 G2+D3+A3 G2+D3+E4 C3+G3+D4 C3+G3+D4 A2+E3+G3 F2+C3+G3 G2+D3+A3 C3+G3+C4", 4)),
+        ("celesta", CELESTA, 66, 84, 110,
+         "r/4 | v38 r/2 G6/1 E6/1 | D6/4 | r/1 A5/1 C6/1 D6/1 | E6/4 | r/2 G6/1 A6/1 | G6/2 E6/2 | D6/4 | r/2 C6/1 D6/1 | E6/4 | G5/1 A5/1 C6/2 | r/4 | D6/4 | C6/4"),
+        ("voices", VOICE_OOHS, 54, 44, 110, "r/4 | r/4 | r/4 | r/4 | v30 " + held("G4 G4 A4 B4 G4 E4 D4 E4 D4 E4", 4)),
+    ],
+}
+
+# 6, the quiet hollow: a low drone and single piano notes that do not form a tune; B Locrian, 46 a minute, 12 bars of 4 (62.6 s).
+ENDING_6 = {
+    "tempo": 46, "metre": 4, "bars": 12,
+    "parts": [
+        ("pad", WARM_PAD, 64, 64, 100, "v40 " + held("B1+F#2 B1+F2 B1+F2 C2+G2 B1+F2 B1+F2 A1+E2 B1+F2 C2+G2 B1+F2 B1+F2 B1+F2", 4)),
+        ("piano", PIANO, 60, 70, 100,
+         "r/4 | v38 r/2 F4/2 | r/4 | r/3 C5/1 | r/4 | B3/4 | r/4 | r/1 D4/3 | r/4 | r/2 F4/2 | r/4 | B3/4"),
+    ],
+}
+
+# The credits: the title's D minor once more, at 64 a minute, 16 bars of 4 (60.0 s): strings, then the piano's tune.
+CREDITS = {
+    "tempo": 64, "metre": 4, "bars": 16,
+    "parts": [
+        ("strings", STRINGS, 66, 58, 70, "v38 " + held("D3+A3+F4 Bb2+F3+D4 F2+C3+A3 C3+G3+E4 D3+A3+F4 G2+D3+Bb3 Bb2+F3+D4 A2+E3+C#4 D3+A3+F4 Bb2+F3+D4 F2+C3+A3 C3+G3+E4 D3+A3+F4 G2+D3+Bb3 A2+E3+C#4 D3+A3+D4", 4)),
+        ("piano", PIANO, 84, 70, 60,
+         "r/4 | r/4 | v48 r/1 A4/1 C5/1 A4/1 | G4/2 E4/2 | r/1 F4/1 A4/1 D5/1 | D5/1.5 C5/0.5 Bb4/2 | r/1 D5/1 F5/1 D5/1 | C#5/3 r/1 |"
+         " D5/2 A4/2 | r/1 F4/1 Bb4/1 D5/1 | C5/2 A4/1 F4/1 | G4/3 r/1 | r/1 A4/1 D5/1 E5/1 | F5/2 D5/1 Bb4/1 | E4/2 C#4/2 | D4/4"),
+        ("celesta", CELESTA, 60, 84, 90, "r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | v34 " + broken("A5+D6+F6 F5+Bb5+D6 A5+C6+F6 G5+C6+E6 A5+D6+F6 G5+Bb5+D6 E5+A5+C#6 D5+A5+D6", 4)),
+    ],
+}
+
 PIECES = {"TALETH_title": TITLE, "basement": BASEMENT, "living_room": LIVING_ROOM, "tendency_1": STING, "library": LIBRARY,
+          "the_last_door": LAST_DOOR, "ending_1": ENDING_1, "ending_2": ENDING_2, "ending_3": ENDING_3,
+          "ending_4": ENDING_4, "ending_5": ENDING_5, "ending_6": ENDING_6, "credits": CREDITS,
           "kitchen": KITCHEN}
+
 if __name__ == "__main__":
     out = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "Music")
     for name, piece in PIECES.items():

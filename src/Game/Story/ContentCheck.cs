@@ -52,6 +52,8 @@ public sealed partial class ContentCheck
             CheckChapterObjects(chapter);
             CheckWalks(chapter);
         }
+        // Before the rooms are checked: that check takes the rooms built for it away.
+        CheckSeeds();
         CheckRooms();
         CheckDirectingNames();
         CheckChapterEnds();

@@ -10,8 +10,9 @@ public sealed class DialogItemUI : OurUI
     static readonly Color s_used = new(0.5f, 0.5f, 0.5f, 1f);
 
     /// <summary>
-    /// A new option ignores clicks, presses and its digit for this long (real seconds), so a click
-    /// meant for the line before does not pick the option that appears under the pointer.
+    /// A new plain option ignores clicks and its digit for this long (real seconds), so a click meant
+    /// for the line before does not pick the option that appears under the pointer. A held option
+    /// starts filling at once: no stray click can fill it.
     /// </summary>
     public const float k_graceSeconds = 0.25f;
 
@@ -115,10 +116,10 @@ public sealed class DialogItemUI : OurUI
         ShowText(loudHint: false);
     }
 
-    /// <summary>Bound to the press of the option's control: a held option starts filling once the option is ready.</summary>
+    /// <summary>Bound to the press of the option's control: a held option starts filling from the first moment.</summary>
     public void OnPressButton()
     {
-        if (m_isChargeMode && IsReady) m_chargePress?.OnPressME();
+        if (m_isChargeMode) m_chargePress?.OnPressME();
     }
 
     /// <summary>Bound to the release of the option's control: a fill cut short resets and lights the hint.</summary>
@@ -127,7 +128,7 @@ public sealed class DialogItemUI : OurUI
         if (!m_isChargeMode || m_chargePress is not { } charge) return;
         bool early = charge.IsCharging;
         charge.OnReleaseME();
-        if (early) LightHint();
+        if (early && SceneObject.ActiveInHierarchy) LightHint();
     }
 
     /// <summary>An option taken before shows grey.</summary>
@@ -136,12 +137,12 @@ public sealed class DialogItemUI : OurUI
         if (m_btnColor is not null) m_btnColor.Normal = isUsed ? s_used : Color.White;
     }
 
-    /// <summary>Its digit key went down: a held option starts filling, any other is chosen at once (both once the option is ready).</summary>
+    /// <summary>Its digit key went down: a held option starts filling, any other is chosen at once once it is ready.</summary>
     public void InputKeyDown()
     {
-        if (!SceneObject.ActiveInHierarchy || !IsReady) return;
+        if (!SceneObject.ActiveInHierarchy) return;
         if (m_isChargeMode) m_chargePress?.OnPressME();
-        else m_parent?.OnClickItem(m_key);
+        else if (IsReady) m_parent?.OnClickItem(m_key);
     }
 
     public void InputKeyUp()

@@ -16,6 +16,7 @@ public sealed class FirstMinutesTests : IDisposable
     static readonly (int X, int Y) s_moon = (930, 188);
     static readonly (int X, int Y) s_newGameButton = (340, 220);
     static readonly (int X, int Y) s_continueButton = (340, 296);
+    static readonly (int X, int Y) s_quitButton = (205, 523);
     static readonly (int X, int Y) s_firstOption = (300, 563);
     static readonly (int X, int Y) s_windowEdge = (640, 500);
     static readonly (int X, int Y) s_noteFace = (640, 250);
@@ -51,15 +52,22 @@ public sealed class FirstMinutesTests : IDisposable
     static bool Near((byte R, byte G, byte B) c, int r, int g, int b, int by = 3) => Math.Abs(c.R - r) <= by && Math.Abs(c.G - g) <= by && Math.Abs(c.B - b) <= by;
 
     bool ShowsTitle() => Near(m_screen.At(s_moon.X, s_moon.Y), 0xEE, 0xE8, 0xD2);
-    bool ShowsMenu() => Near(m_screen.At(s_newGameButton.X - 135, s_newGameButton.Y), 0x3B, 0x34, 0x48, 12);
+    // The Quit button: the pointer never rests on it here, so it shows its plain colour, not the hover one.
+    bool ShowsMenu() => Near(m_screen.At(s_quitButton.X, s_quitButton.Y), 0x3B, 0x34, 0x48, 12);
     bool ShowsNote() => Near(m_screen.At(s_noteFace.X, s_noteFace.Y), 232, 220, 196, 10);
     bool ShowsGirl() => Near(m_screen.At(s_girlsHair.X, s_girlsHair.Y), 200, 160, 96, 12);
 
-    /// <summary>The dialogue window's lilac top edge, or the same edge dimmed under a note.</summary>
+    /// <summary>The dialogue window's lilac top edge (looked for a few rows either way), or the same edge dimmed under a note.</summary>
     bool ShowsDialogue()
     {
-        var c = m_screen.At(s_windowEdge.X, s_windowEdge.Y);
-        return Near(c, 106, 90, 122, 8) || Near(c, 74, 65, 89, 8);
+        var rows = m_screen.Grab(s_windowEdge.X, s_windowEdge.Y - 6, 1, 13);
+        for (int i = 0; i + 2 < rows.Length; i += 4)
+        {
+            // The grab is blue, green, red, pad.
+            var c = (rows[i + 2], rows[i + 1], rows[i]);
+            if (Near(c, 106, 90, 122, 8) || Near(c, 74, 65, 89, 8)) return true;
+        }
+        return false;
     }
 
     void Click((int X, int Y) at) => m_display.XDoTool("mousemove", at.X.ToString(), at.Y.ToString(), "click", "1");

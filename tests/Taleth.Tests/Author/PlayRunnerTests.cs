@@ -115,4 +115,14 @@ public sealed class PlayRunnerTests : IClassFixture<PlayRunnerTests.ShippedExplo
         Assert.True(session.Scene.NPC.ContainsKey(NPCType.LittleGirl));
         Assert.Empty(session.Errors);
     }
+
+    [Fact]
+    public void The_last_chapter_explored_from_its_start_reaches_every_ending_without_a_stall()
+    {
+        var outcome = new Explorer(Content, chapter: OurConstant.iChapterCount).Run();
+
+        Assert.Equal(Enumerable.Range(0, PlayOutcome.EndingCount).Select(i => AchievementTable.Type.Ending1 + i), outcome.Endings);
+        Assert.Empty(outcome.Stalls);
+        Assert.Empty(outcome.Errors);
+    }
 }

@@ -116,6 +116,34 @@ public sealed class ContentCheckTests : IDisposable
         Assert.Contains(faults, f => (f.File, f.JsonPath, f.Name) == (file, place, name));
     }
 
+    const string k_seed = """
+        { "bindGame": { "iChapter": 1, "lstToken": [], "dicTendencyScore": [ { "eTendencyType": 2, "iTendencyScore": 9 } ], "iBGMSectionLoopID": -1 },
+          "bindCamera": { "eWhereMapType": 1 },
+          "bindNPC": [ { "eNPCType": 1, "eWhereMapType": 1 } ],
+          "bindMapObj": [ { "eMapType": 1, "strObjName": "box", "strCurrentState": "1" } ] }
+        """;
+
+    /// <summary>A scripted state before a chapter play cannot reach yet: what it names must be in the tables.</summary>
+    [Theory]
+    [InlineData("\"lstToken\": []", "\"lstToken\": []", "", "")]
+    [InlineData("\"iChapter\": 1", "\"iChapter\": 2", "$.bindGame.iChapter", "2")]
+    [InlineData("\"lstToken\": []", "\"lstToken\": [ \"woke\" ]", "$.bindGame.lstToken[0]", "woke")]
+    [InlineData("\"eTendencyType\": 2", "\"eTendencyType\": 7", "$.bindGame.dicTendencyScore[0]", "7")]
+    [InlineData("\"iBGMSectionLoopID\": -1", "\"iBGMSectionLoopID\": 0", "$.bindGame.iBGMSectionLoopID", "0")]
+    [InlineData("\"bindCamera\": { \"eWhereMapType\": 1 }", "\"bindCamera\": { \"eWhereMapType\": 4 }", "$.bindCamera.eWhereMapType", "4")]
+    [InlineData("\"eNPCType\": 1, \"eWhereMapType\": 1", "\"eNPCType\": 1, \"eWhereMapType\": 3", "$.bindNPC[0].eWhereMapType", "3")]
+    [InlineData("\"strObjName\": \"box\"", "\"strObjName\": \"crate\"", "$.bindMapObj[0].strObjName", "crate")]
+    public void A_scripted_state_before_a_chapter_names_only_what_the_tables_hold(string from, string to, string place, string name)
+    {
+        Assert.Contains(from, k_seed);
+        Write(("ChapterStart/before_2.json", k_seed.Replace(from, to)));
+
+        var faults = ContentCheck.Run().Where(f => f.File == "ChapterStart/before_2.json").Select(f => (f.JsonPath, f.Name)).ToList();
+
+        if (place.Length == 0) Assert.Empty(faults);
+        else Assert.Equal(new[] { (place, name) }, faults);
+    }
+
     [Fact]
     public void What_nothing_places_is_named_and_a_chapter_without_an_end_is_found()
     {

@@ -88,6 +88,44 @@ public sealed class ChoiceModeTests : IDisposable
     }
 
     [Fact]
+    public void A_held_option_fills_from_the_first_moment_of_the_press_even_before_plain_options_take_input()
+    {
+        ThreeOptions();
+        var scene = m_fx.Open();
+        var fill = m_fx.Dialog.ListItem[2].ChargePress!.SceneObject.Transform.Find("Fill")!.SceneObject.GetComponent<UISprite>()!;
+
+        // At once: the plain option's digit is ignored, the held one's press starts its fill.
+        scene.OnKeyDownNumber(1);
+        Assert.Empty(DialogFixture.Bind.Token);
+        scene.OnKeyDownNumber(3);
+        Assert.True(fill.FillAmount > 0);
+        m_fx.Engine.StepSeconds(1.3f);
+        Assert.Equal(new[] { "t23" }, DialogFixture.Bind.Token);
+    }
+
+    [Fact]
+    public void A_quick_click_on_a_held_option_lights_its_hint_for_a_moment_and_chooses_nothing()
+    {
+        ThreeOptions();
+        OpenReady();
+        var held = m_fx.Dialog.ListItem[2];
+        var label = held.Typewriter!.Label!;
+        Assert.EndsWith("[9A8FB0]" + DialogItemUI.k_holdHint + "[-]", label.Text);
+
+        var r = label.CanvasRect;
+        Runtime.Input.PointerPosition = UIRoot.CanvasToScreen(new System.Numerics.Vector2(r.Left + 20, r.Top + r.Height / 2), UIRoot.ScreenSize);
+        Runtime.Input.SetPointer(true);
+        m_fx.Engine.Step();
+        Runtime.Input.SetPointer(false);
+        m_fx.Engine.Step();
+        Assert.EndsWith("[FFE38A]" + DialogItemUI.k_holdHint + "[-]", label.Text);
+        Assert.Empty(DialogFixture.Bind.Token);
+
+        m_fx.Engine.StepSeconds(1.5f);
+        Assert.EndsWith("[9A8FB0]" + DialogItemUI.k_holdHint + "[-]", label.Text);
+    }
+
+    [Fact]
     public void An_option_chosen_before_is_grey_and_scores_again_without_a_second_record()
     {
         ThreeOptions(plainScore: 4);

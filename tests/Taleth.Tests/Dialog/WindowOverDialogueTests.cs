@@ -17,7 +17,9 @@ public sealed class WindowOverDialogueTests : IDisposable
     public WindowOverDialogueTests()
     {
         var shipped = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (var file in new[] { "UI/button.json", "UI/log.json", "UI/option.json", "UI/option_slot.json", "ChapterStart/chapter_1.json", "ChapterStart/chapter_2.json" })
+        // The options menu names the start states of its slots, so all of them come along.
+        var starts = Directory.EnumerateFiles(Path.Combine(shipped, "ChapterStart"), "*.json").Select(f => Path.GetRelativePath(shipped, f));
+        foreach (var file in new[] { "UI/button.json", "UI/log.json", "UI/option.json", "UI/option_slot.json" }.Concat(starts))
             m_fx.Engine.WriteContent(file, File.ReadAllText(Path.Combine(shipped, file)));
     }
 

@@ -134,7 +134,7 @@ public sealed class OptionMenuTests : IDisposable
 
     [Theory]
     [InlineData(3)]
-    [InlineData(13)]
+    [InlineData(12)]
     [InlineData(14)]
     public void A_slot_without_a_start_state_says_so_and_keeps_the_game_file(int chapter)
     {

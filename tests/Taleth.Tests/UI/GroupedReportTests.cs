@@ -14,8 +14,11 @@ public sealed class GroupedReportTests : IDisposable
         var shipped = Path.Combine(AppContext.BaseDirectory, "content");
         foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
             m_engine.CopyContent(Path.GetRelativePath(shipped, file), shipped);
-        var records = string.Join(",", Enumerable.Range(0, 1000).Select(i => $"{{\"iID\":{i % 500}}}"));
         var world = File.ReadAllText(Path.Combine(shipped, "Json", "appear.json"));
+        // The shipped sections above the duplicated IDs stay, after the duplicates, so the chapters still find theirs.
+        var kept = System.Text.Json.Nodes.JsonNode.Parse(world)!["appear"]!["bgm_section"]!.AsArray()
+            .Where(r => (int)r!["iID"]! >= 500).Select(r => r!.ToJsonString());
+        var records = string.Join(",", Enumerable.Range(0, 1000).Select(i => $"{{\"iID\":{i % 500}}}").Concat(kept));
         world = System.Text.RegularExpressions.Regex.Replace(world, "\"bgm_section\": \\[[^\\]]*\\]", $"\"bgm_section\": [{records}]");
         m_engine.WriteContent("Json/appear.json", world);
     }
