@@ -11,6 +11,7 @@ public static class InputPoller
     // Keys pressed since the last poll, from the backend's queue: a tap whose press and release both
     // fall between two polls is not held at either, yet must still count as one press.
     static readonly bool[] s_pressedSincePoll = new bool[512];
+    static readonly bool[] s_held = new bool[Enum.GetValues<Key>().Length];
 
     // The same for the pointer: a click whose press and release fall between two polls.
     static StickyMouse? s_stickyMouse;
@@ -20,7 +21,12 @@ public static class InputPoller
 
     static (Key, KeyboardKey)[] BuildKeys()
     {
-        var keys = new List<(Key, KeyboardKey)> { (Key.Escape, KeyboardKey.Escape), (Key.Space, KeyboardKey.Space), (Key.F5, KeyboardKey.F5) };
+        var keys = new List<(Key, KeyboardKey)>
+        {
+            (Key.Escape, KeyboardKey.Escape), (Key.Space, KeyboardKey.Space), (Key.F5, KeyboardKey.F5),
+            (Key.F11, KeyboardKey.F11), (Key.Enter, KeyboardKey.Enter), (Key.Enter, KeyboardKey.KpEnter), (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+            (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+        };
         for (int i = 0; i < 9; i++)
         {
             keys.Add((Key.Alpha1 + i, KeyboardKey.One + i));
@@ -34,11 +40,14 @@ public static class InputPoller
     {
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
             if ((uint)code < s_pressedSincePoll.Length) s_pressedSincePoll[code] = true;
+        Array.Clear(s_held);
         foreach (var (key, raylibKey) in s_keys)
         {
             // A tap is held for this one frame, so the engine sees its press now and its release next frame.
-            input.SetKey(key, Raylib.IsKeyDown(raylibKey) || s_pressedSincePoll[(int)raylibKey]);
+            // Two keys may name one (both Enter keys): either held holds it.
+            s_held[(int)key] |= Raylib.IsKeyDown(raylibKey) || s_pressedSincePoll[(int)raylibKey];
         }
+        for (int key = 0; key < s_held.Length; key++) input.SetKey((Key)key, s_held[key]);
         Array.Clear(s_pressedSincePoll);
         // Read the kept press every poll, so it is taken once and never counts for a later frame.
         bool kept = s_stickyMouse?.LeftPressedSinceLastRead() == true;

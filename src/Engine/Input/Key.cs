@@ -9,4 +9,13 @@ public enum Key
     Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
     /// <summary>The author's reload (only with the author's switch).</summary>
     F5,
+    /// <summary>Full screen and back; also Alt with Enter.</summary>
+    F11,
+    Enter,
+    LeftAlt,
+    RightAlt,
+    Up,
+    Down,
+    Left,
+    Right,
 }

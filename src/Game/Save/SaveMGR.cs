@@ -25,6 +25,8 @@ public sealed class SaveMGR : OurMGR<SaveMGR>
     const string m_hotsix = "iE2rXw7Nv";
 
     UserStorage? m_userStorage;
+    // The play-through as the game file last held it (unstamped); null when unknown.
+    string? m_storedGame;
     GameStorage? m_gameStorage;
     readonly SaveFileKeeper m_keeper = new();
 
@@ -96,17 +98,41 @@ public sealed class SaveMGR : OurMGR<SaveMGR>
     {
         m_gameStorage = new GameStorage();
         if (ReadDocument(GamePath, SaveFormat.Game) is { } root) m_gameStorage.SetJson(root);
+        m_storedGame = PlayOf(m_gameStorage);
     }
 
     public void SaveGame()
     {
         if (m_gameStorage is null) return;
         m_gameStorage.Update();
-        Save(GamePath, SaveFormat.Game.Stamp(m_gameStorage.GetJson()).ToJsonString());
+        if (Save(GamePath, SaveFormat.Game.Stamp(m_gameStorage.GetJson()).ToJsonString())) m_storedGame = PlayOf(m_gameStorage);
     }
 
     /// <summary>Writes a game document the caller already holds (a chapter's start state) as the game file.</summary>
-    public void SaveGame(string data) => Save(GamePath, data);
+    public void SaveGame(string data)
+    {
+        Save(GamePath, data);
+        m_storedGame = null;
+    }
+
+    /// <summary>
+    /// Whether the play-through in memory differs from what the game file was last read or written
+    /// as (a failed write included): leaving now would lose that play. The clock and the music's
+    /// position move on by themselves and are no play of the player's, so they are left out; the
+    /// storage is not refreshed from the sound, since a paused menu would clear its music.
+    /// </summary>
+    public bool HasUnsavedPlay => m_gameStorage is { } storage && PlayOf(storage) != m_storedGame;
+
+    static string PlayOf(GameStorage storage)
+    {
+        var node = storage.GetJson();
+        if (node[GameStorage.k_bindGame] is JsonObject game)
+        {
+            game.Remove(GameBind.k_iPlayTime);
+            game.Remove(GameBind.k_fBGMTime);
+        }
+        return node.ToJsonString();
+    }
 
     public void SaveUser()
     {
@@ -123,7 +149,11 @@ public sealed class SaveMGR : OurMGR<SaveMGR>
     }
 
     /// <summary>Empties the game file: it then holds the encryption of the empty text, which reads back as a fresh game.</summary>
-    public void RemoveGame() => Save(GamePath, "");
+    public void RemoveGame()
+    {
+        Save(GamePath, "");
+        m_storedGame = null;
+    }
 
     public static string AESEncrypt(string plainText) => OurUtility.AESEncrypt(plainText, Rain);
 
@@ -132,11 +162,11 @@ public sealed class SaveMGR : OurMGR<SaveMGR>
     protected override void Update() => m_keeper.DeliverNotices();
 
     /// <summary>
-    /// Encrypts and writes; a failure leaves the file as it was and is told to the player once
+    /// Encrypts and writes, answering whether the file now holds the data; a failure leaves the file as it was and is told to the player once
     /// until a write of that file succeeds again (every failure is logged). A file not read yet in
     /// this run is read first, so an unreadable one is kept aside rather than overwritten.
     /// </summary>
-    void Save(string path, string data)
+    bool Save(string path, string data)
     {
         var full = Path.GetFullPath(path);
         if (!m_vetted.Contains(full)) ReadDocument(path, path == UserPath ? SaveFormat.User : SaveFormat.Game);
@@ -144,18 +174,20 @@ public sealed class SaveMGR : OurMGR<SaveMGR>
         {
             // The player was told when the file could not be moved; the automatic save would repeat it at every step.
             Runtime.Log.Warning($"Not writing {path}: it holds an unreadable save that could not be moved aside.");
-            return;
+            return false;
         }
         try
         {
             if (!Directory.Exists(SavePath)) Directory.CreateDirectory(SavePath);
             OurUtility.Save(path, AESEncrypt(data));
             m_failing.Remove(full);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             Runtime.Log.Warning($"Writing {path} failed: {e.Message}");
             if (m_failing.Add(full)) m_keeper.Notify(SaveFileKeeper.WriteFailed, Path.GetFileName(path));
+            return false;
         }
     }
 

@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 namespace Taleth.Game;
 
 /// <summary>
-/// What belongs to the player rather than to one play-through: progress, volumes, language, and the
+/// What belongs to the player rather than to one play-through: progress, volumes, language, text speed, and the
 /// screen (window size and mode), which is written only once the player has chosen one.
 /// </summary>
 public sealed class UserStorage : OurStorage
@@ -16,6 +16,7 @@ public sealed class UserStorage : OurStorage
     public const string k_iScreenWidth = "iScreenWidth";
     public const string k_iScreenHeight = "iScreenHeight";
     public const string k_bFullScreen = "bFullScreen";
+    public const string k_iTextSpeed = "iTextSpeed";
 
     int m_topChapter;
     int m_endingCount;
@@ -25,6 +26,7 @@ public sealed class UserStorage : OurStorage
     int m_screenWidth;
     int m_screenHeight;
     bool m_fullScreen;
+    TextSpeed m_textSpeed = TextSpeed.Normal;
 
     public int TopChapter
     {
@@ -76,6 +78,12 @@ public sealed class UserStorage : OurStorage
         set => m_fullScreen = value;
     }
 
+    public TextSpeed TextSpeed
+    {
+        get => m_textSpeed;
+        set => m_textSpeed = value;
+    }
+
     /// <summary>Whether the player has chosen a screen that a later run should bring back.</summary>
     public bool HasScreen => m_screenWidth > 0 && m_screenHeight > 0;
 
@@ -87,6 +95,8 @@ public sealed class UserStorage : OurStorage
         node[k_fVolumeBGM] = BindJson.Float(m_volumeBGM);
         node[k_fVolumeSound] = BindJson.Float(m_volumeSound);
         node[k_strLanguage] = m_language;
+        // Written only when chosen, so a file of a player who never chose one stays as it was.
+        if (m_textSpeed != TextSpeed.Normal) node[k_iTextSpeed] = (int)m_textSpeed;
         if (HasScreen)
         {
             node[k_iScreenWidth] = m_screenWidth;
@@ -96,7 +106,10 @@ public sealed class UserStorage : OurStorage
         return node;
     }
 
-    /// <summary>Missing volume keys read as 0 (silent), not as the 0.5 of a new storage.</summary>
+    /// <summary>
+    /// Missing volume keys read as 0 (silent), not as the 0.5 of a new storage. A file from before the
+    /// text speed (or with a speed this build does not know) reads as the normal speed.
+    /// </summary>
     public override void SetJson(JsonObject node)
     {
         base.SetJson(node);
@@ -108,5 +121,6 @@ public sealed class UserStorage : OurStorage
         m_screenWidth = node.ReadInt(k_iScreenWidth);
         m_screenHeight = node.ReadInt(k_iScreenHeight);
         m_fullScreen = node.ReadBool(k_bFullScreen);
+        m_textSpeed = node[k_iTextSpeed] is JsonValue value && value.TryGetValue(out int speed) && Enum.IsDefined((TextSpeed)speed) ? (TextSpeed)speed : TextSpeed.Normal;
     }
 }

@@ -9,6 +9,7 @@ public sealed partial class ContentCheck
     {
         "text_system_error", "text_newgame", "text_question_yes", "text_question_no",
         "text_option_resolution_windowmode", "text_option_resolution_fullscreen",
+        "text_unsaved_quit", "text_unsaved_title", "text_option_textspeed_slow", "text_option_textspeed_normal", "text_option_textspeed_fast", "text_option_textspeed_instant",
     };
 
     LocalizationTable m_text = new();

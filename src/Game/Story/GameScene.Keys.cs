@@ -23,6 +23,14 @@ public partial class GameScene
         DialogPopup?.OnClickMe();
     }
 
+    /// <summary>Opens the history, unless a window (the history among them) stands over the play.</summary>
+    public override void OnWheelUp()
+    {
+        base.OnWheelUp();
+        if (IsWindowOpen) return;
+        PopupHistoryUI();
+    }
+
     /// <summary>Picks a choice, unless a window stands over the dialogue; the release always goes through, so a hold never sticks.</summary>
     public override void OnKeyDownNumber(int number)
     {

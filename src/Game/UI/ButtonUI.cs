@@ -32,6 +32,9 @@ public sealed class ButtonUI : OurPopup
     /// <summary>1 for a check box, 2 for a question; 0 before any message was given.</summary>
     public int CurrentNumberOfButton => m_currentNumberOfButton;
 
+    /// <summary>The question or notice the box shows.</summary>
+    public string Message => m_message?.Text ?? "";
+
     /// <summary>Whether the box is fading in or out.</summary>
     public bool IsTurning => Cor.Contains(k_turning);
 

@@ -3,6 +3,9 @@ namespace Taleth.Game;
 // The menu's ways into play, back to the title and out of the program.
 public sealed partial class OptionUI
 {
+    const string k_unsavedQuit = "text_unsaved_quit";
+    const string k_unsavedTitle = "text_unsaved_title";
+
     /// <summary>
     /// A new game. With a play-through in the game file the player is asked first, since it is
     /// lost; without one the new game starts at once.
@@ -57,10 +60,27 @@ public sealed partial class OptionUI
         ChangeView(ObjectType.Menu);
     }
 
-    public void OnClickGameExit() => FadeOutWith(Runtime.Platform.Quit);
+    public void OnClickGameExit() => AskIfUnsaved(k_unsavedQuit, () => FadeOutWith(Runtime.Platform.Quit));
 
-    /// <summary>From the pause menu to the title: music and sounds stop, the game speed and the input blocks start over.</summary>
-    public void OnClickGoToTitle() => FadeOutWith(() =>
+    /// <summary>
+    /// From the pause menu to the title: music and sounds stop, the game speed and the input blocks
+    /// start over. Play since the last save is asked about first.
+    /// </summary>
+    public void OnClickGoToTitle() => AskIfUnsaved(k_unsavedTitle, GoToTitle);
+
+    /// <summary>In play, with play the game file does not hold, the player says yes first; otherwise it goes at once.</summary>
+    void AskIfUnsaved(string question, Action go)
+    {
+        if (IsTurning) return;
+        if (!InGame || !SaveMGR.Instance.HasUnsavedPlay)
+        {
+            go();
+            return;
+        }
+        if (OurScene.Instance?.CreatePopup(OurConstant.strButton) is ButtonUI box) box.Work(Localization.Get(question), go, null);
+    }
+
+    void GoToTitle() => FadeOutWith(() =>
     {
         SoundMGR.Instance.StopBGM();
         SoundMGR.Instance.StopSound();

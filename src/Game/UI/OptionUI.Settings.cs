@@ -1,8 +1,8 @@
 namespace Taleth.Game;
 
-// Volumes, language, window mode and resolution. The volumes and the language reach the user file
-// when the menu goes back to its main view; a window size or mode is written at once, since the
-// window changes at once.
+// Volumes, language, text speed, window mode and resolution. The volumes and the language reach the
+// user file when the menu goes back to its main view; a text speed, window size or mode is written
+// at once, since it applies at once.
 public sealed partial class OptionUI
 {
     /// <summary>The music slider moved; its first notification after the menu was made only arms it.</summary>
@@ -68,7 +68,7 @@ public sealed partial class OptionUI
         var (width, height) = m_lstResolution[id];
         var platform = Runtime.Platform;
         platform.SetResolution(width, height, platform.FullScreen);
-        StoreScreen(width, height, platform.FullScreen);
+        ScreenMode.Store(width, height, platform.FullScreen);
         if (m_resolutionLabel is not null) m_resolutionLabel.Text = ResolutionText(width, height);
     }
 
@@ -88,6 +88,22 @@ public sealed partial class OptionUI
         GameMGR.Instance.Language = languages[id];
         SetText(LabelType.s_Language, GameMGR.Instance.Language);
         SetText(LabelType.s_WindowMode, GetTranslatedWindowMode(-1));
+        SetText(LabelType.s_TextSpeed, Localization.Get(TextSpeeds.TextKey(TextSpeeds.Current)));
+    }
+
+    /// <summary>The text speeds from the slowest to instant.</summary>
+    public void OnClickTextSpeed()
+    {
+        if (CreateList() is not { } list) return;
+        foreach (var speed in Enum.GetValues<TextSpeed>()) list.AddItem(Localization.Get(TextSpeeds.TextKey(speed)), (int)speed, OnClickTextSpeedItem);
+    }
+
+    public void OnClickTextSpeedItem(int id)
+    {
+        if (!Enum.IsDefined((TextSpeed)id) || SaveMGR.Instance.UserStorage is not { } user) return;
+        user.TextSpeed = (TextSpeed)id;
+        SaveMGR.Instance.SaveUser();
+        SetText(LabelType.s_TextSpeed, Localization.Get(TextSpeeds.TextKey(user.TextSpeed)));
     }
 
     public void OnClickWindowMode()
@@ -100,12 +116,12 @@ public sealed partial class OptionUI
     /// <summary>Item 0 is full screen, any other a window.</summary>
     public void OnClickWindowModeItem(int id)
     {
-        var platform = Runtime.Platform;
-        platform.FullScreen = id == 0;
+        ScreenMode.Set(id == 0);
         SetText(LabelType.s_WindowMode, GetTranslatedWindowMode(id));
-        var size = SaveMGR.Instance.UserStorage is { HasScreen: true } user ? (user.ScreenWidth, user.ScreenHeight) : (platform.CurrentResolution.Width, platform.CurrentResolution.Height);
-        StoreScreen(size.Item1, size.Item2, id == 0);
     }
+
+    /// <summary>The window-mode button names the present mode (the keys may change it while the menu is open).</summary>
+    public void ShowWindowMode() => SetText(LabelType.s_WindowMode, GetTranslatedWindowMode(-1));
 
     /// <summary>The localized name of a window mode: for -1 the present one; else 0 is full screen and any other a window.</summary>
     string GetTranslatedWindowMode(int id)
@@ -119,14 +135,5 @@ public sealed partial class OptionUI
         if (OurScene.Instance?.CreatePopup("popup_list") is not PopupListUI list) return null;
         list.Initialize();
         return list;
-    }
-
-    static void StoreScreen(int width, int height, bool fullScreen)
-    {
-        if (SaveMGR.Instance.UserStorage is not { } user) return;
-        user.ScreenWidth = width;
-        user.ScreenHeight = height;
-        user.FullScreen = fullScreen;
-        SaveMGR.Instance.SaveUser();
     }
 }

@@ -17,6 +17,7 @@ public sealed partial class OptionUI : OurPopup, IInitializeUI
         s_Language = 0,
         s_WindowMode = 1,
         s_Version = 2,
+        s_TextSpeed = 3,
     }
 
     public enum RectType
@@ -111,6 +112,7 @@ public sealed partial class OptionUI : OurPopup, IInitializeUI
         }
         SetText(LabelType.s_Language, GameMGR.Instance.Language);
         SetText(LabelType.s_WindowMode, GetTranslatedWindowMode(-1));
+        SetText(LabelType.s_TextSpeed, Localization.Get(TextSpeeds.TextKey(TextSpeeds.Current)));
         ShowResolution();
         if (SaveMGR.Instance.UserStorage is { } user)
         {

@@ -206,6 +206,11 @@ public abstract partial class OurScene : Component
     {
     }
 
+    /// <summary>The wheel turned away from the player over no list.</summary>
+    public virtual void OnWheelUp()
+    {
+    }
+
     public virtual void OnKeyDownNumber(int number)
     {
     }

@@ -5,7 +5,7 @@ namespace Taleth.Game;
 /// <summary>
 /// Reveals a text in a label step by step (<see cref="BBCodeString"/>), plays a typing sound at
 /// its own rhythm while it does, and runs the finish callbacks when the text is complete. Both
-/// rhythms run on game time.
+/// rhythms run on game time; the reveal's follows the player's text speed.
 /// </summary>
 public sealed class Typewriter : Component
 {
@@ -93,14 +93,16 @@ public sealed class Typewriter : Component
                 RunFinish();
                 yield break;
             }
+            // Instant: the whole text in one step, and the finish a step later, as after any last letter.
+            if (TextSpeeds.Current == TextSpeed.Instant) while (m_bbCode.Next()) { }
             if (m_label is not null) m_label.Text = m_bbCode.Current;
-            yield return Wait.Seconds(m_labelInterval);
+            yield return Wait.Seconds(TextSpeeds.Scale(TextSpeeds.Current, m_labelInterval));
         }
     }
 
     IEnumerator CorSound()
     {
-        if (m_sound is null || !(m_soundInterval > 0)) yield break;
+        if (m_sound is null || !(m_soundInterval > 0) || TextSpeeds.Current == TextSpeed.Instant) yield break;
         while (m_isTyping)
         {
             SoundMGR.Instance.PlayOneShot(m_sound);

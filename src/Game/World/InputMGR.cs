@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Taleth.Game;
 
 /// <summary>
-/// The one reader of keyboard and pointer. Each frame: "Cancel" always goes to the scene;
+/// The one reader of keyboard and pointer. Each frame: "Cancel", the window-mode keys and the wheel always act;
 /// the keyboard (space, digits) and the pointer (a press on the world) only while their block
 /// counters are 0. The counters nest and never go below 0.
 /// </summary>
@@ -33,6 +33,8 @@ public sealed class InputMGR : OurMGR<InputMGR>
         var input = Runtime.Input;
         if (input.GetButtonDown(OurConstant.strCancel)) OurScene.Instance?.OnKeyDownESC();
         if (LiveReload.Enabled && input.GetKeyDown(Key.F5)) LiveReload.Run();
+        if (IsScreenModeKey(input)) ScreenMode.Toggle();
+        ReadWheel(input);
         if (m_blockKeyboard <= 0) ReadKeyboard(input);
         if (m_blockMouse <= 0) ReadPointer(input);
     }
@@ -54,6 +56,16 @@ public sealed class InputMGR : OurMGR<InputMGR>
         }
     }
 
+    /// <summary>
+    /// The wheel turned up opens the history even while the world takes no clicks (during a line, a
+    /// walk), as the history button does; over a list the wheel only scrolls it.
+    /// </summary>
+    static void ReadWheel(InputState input)
+    {
+        if (input.Wheel <= 0 || UICanvas.ScrollViewAt(UIRoot.ScreenToCanvas(input.PointerPosition, UIRoot.ScreenSize)) is not null) return;
+        OurScene.Instance?.OnWheelUp();
+    }
+
     static void ReadPointer(InputState input)
     {
         if (!input.PointerDown) return;
@@ -67,6 +79,12 @@ public sealed class InputMGR : OurMGR<InputMGR>
         var hit = Physics2D.OverlapPoint(world);
         hit?.GetComponent<ObjEvent>()?.OnClick();
     }
+
+    /// <summary>F11, or Enter while an Alt key is held; read even while the keyboard is blocked, as the window is not the game's.</summary>
+    public static bool IsScreenModeKey(InputState input) =>
+        input.GetKeyDown(Key.F11) || (input.GetKeyDown(Key.Enter) && IsAltHeld(input));
+
+    public static bool IsAltHeld(InputState input) => input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
 
     static Key MainRow(int n) => Key.Alpha1 + (n - 1);
 

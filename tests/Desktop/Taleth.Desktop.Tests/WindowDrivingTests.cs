@@ -15,10 +15,11 @@ public sealed class WindowDrivingTests : IDisposable
     static readonly (int X, int Y) s_moon = (930, 188);
     static readonly (int X, int Y) s_newGameButton = (205, 220);
     static readonly (int X, int Y) s_settingsButton = (340, 372);
-    static readonly (int X, int Y) s_musicFill = (620, 420);
+    static readonly (int X, int Y) s_musicFill = (620, 450);
     static readonly (int X, int Y) s_thirdSlot = (900, 262);
     static readonly (int X, int Y) s_continueButton = (340, 296);
     static readonly (int X, int Y) s_pauseToTitleButton = (525, 600);
+    static readonly (int X, int Y) s_questionYes = (525, 460);
 
     readonly ITestOutputHelper m_output;
     readonly string m_dataDir = Directory.CreateTempSubdirectory("taleth-drive-").FullName;
@@ -118,6 +119,9 @@ public sealed class WindowDrivingTests : IDisposable
         WaitFor(ShowsSettings, 5, "pause menu");
         Thread.Sleep(600);
         Click(s_pauseToTitleButton);
+        // The opening's first lines are play the game file does not hold yet: the menu asks first.
+        Thread.Sleep(800);
+        Click(s_questionYes);
         WaitFor(ShowsTitle, 10, "title");
         Thread.Sleep(1600);
         Click((640, 400));

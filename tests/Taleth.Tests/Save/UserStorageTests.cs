@@ -32,6 +32,32 @@ public sealed class UserStorageTests
         Assert.Equal((0, 0, 0f, 0f, ""), (storage.TopChapter, storage.EndingCount, storage.VolumeBGM, storage.VolumeSound, storage.Language));
     }
 
+    [Theory]
+    [InlineData("{}", TextSpeed.Normal)]
+    [InlineData("""{"iTextSpeed":0}""", TextSpeed.Slow)]
+    [InlineData("""{"iTextSpeed":3}""", TextSpeed.Instant)]
+    [InlineData("""{"iTextSpeed":9}""", TextSpeed.Normal)]
+    [InlineData("""{"iTextSpeed":-1}""", TextSpeed.Normal)]
+    [InlineData("""{"iTextSpeed":"x"}""", TextSpeed.Normal)]
+    [InlineData("""{"iTextSpeed":1.5}""", TextSpeed.Normal)]
+    public void The_text_speed_reads_as_normal_unless_the_file_names_a_known_one(string json, TextSpeed expected)
+    {
+        var storage = new UserStorage();
+        storage.SetJson(JsonNode.Parse(json)!.AsObject());
+        Assert.Equal(expected, storage.TextSpeed);
+    }
+
+    [Theory]
+    [InlineData(TextSpeed.Slow)]
+    [InlineData(TextSpeed.Fast)]
+    [InlineData(TextSpeed.Instant)]
+    public void A_chosen_text_speed_round_trips(TextSpeed speed)
+    {
+        var copy = new UserStorage();
+        copy.SetJson(JsonNode.Parse(new UserStorage { TextSpeed = speed }.GetJson().ToJsonString())!.AsObject());
+        Assert.Equal(speed, copy.TextSpeed);
+    }
+
     [Fact]
     public void A_number_too_large_for_a_float_still_saves()
     {

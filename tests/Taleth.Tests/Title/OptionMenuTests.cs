@@ -288,6 +288,57 @@ public sealed class OptionMenuTests : IDisposable
         Assert.Equal((1280, 720, fullScreen), (SaveMGR.Instance.UserStorage!.ScreenWidth, SaveMGR.Instance.UserStorage.ScreenHeight, SaveMGR.Instance.UserStorage.FullScreen));
     }
 
+    [Theory]
+    [InlineData("English", 0, "Slow")]
+    [InlineData("English", 3, "Instant")]
+    [InlineData("한국어", 2, "빠르게")]
+    public void The_text_speed_list_is_clicked_through_and_the_choice_is_kept(string language, int item, string label)
+    {
+        m_fixture.StoreUser(user => user.Language = language);
+        var menu = m_fixture.OpenMenu();
+        menu.OnClickGoToSetting();
+        m_fixture.Engine.StepSeconds(1f);
+        var caption = TitleFixture.Find<UILabel>(menu, "View/Setting/TextSpeed/Button/Caption");
+        Assert.Equal(language == "English" ? "Normal" : "보통", caption.Text);
+        m_fixture.Click(TitleFixture.Find<UISprite>(menu, "View/Setting/TextSpeed/Button"));
+        var list = Assert.IsType<PopupListUI>(OurScene.Instance!.Popup!.Top());
+        Assert.Equal(4, list.Items.Count);
+        m_fixture.Engine.StepSeconds(0.5f);
+        m_fixture.Click(list.Items[item].GetComponent<UIRect>()!);
+        Assert.Equal(label, caption.Text);
+        SaveMGR.Instance.LoadUser();
+        Assert.Equal((TextSpeed)item, SaveMGR.Instance.UserStorage!.TextSpeed);
+    }
+
+    [Theory]
+    [InlineData(null, Key.F11)]
+    [InlineData(Key.LeftAlt, Key.Enter)]
+    [InlineData(Key.RightAlt, Key.Enter)]
+    public void The_window_mode_keys_switch_the_screen_and_back_and_the_choice_is_kept(Key? held, Key key)
+    {
+        var menu = m_fixture.OpenMenu();
+        foreach (var (fullScreen, label) in new[] { (true, "Full screen"), (false, "Windowed") })
+        {
+            if (held is { } h) Runtime.Input.SetKey(h, true);
+            m_fixture.Tap(key);
+            if (held is { } r) Runtime.Input.SetKey(r, false);
+            Assert.Equal(fullScreen, m_fixture.Engine.Platform.FullScreen);
+            Assert.Equal(label, menu.GetLabel(OptionUI.LabelType.s_WindowMode)!.Text);
+            SaveMGR.Instance.LoadUser();
+            Assert.Equal((1280, 720, fullScreen), (SaveMGR.Instance.UserStorage!.ScreenWidth, SaveMGR.Instance.UserStorage.ScreenHeight, SaveMGR.Instance.UserStorage.FullScreen));
+        }
+    }
+
+    [Fact]
+    public void Enter_without_alt_leaves_the_window_mode_alone()
+    {
+        m_fixture.OpenGame();
+        m_fixture.Tap(Key.Enter);
+        Assert.False(m_fixture.Engine.Platform.FullScreen);
+        SaveMGR.Instance.LoadUser();
+        Assert.False(SaveMGR.Instance.UserStorage!.HasScreen);
+    }
+
     [Fact]
     public void Quit_leaves_through_the_cover()
     {

@@ -55,6 +55,40 @@ public sealed class TypewriterTests : IDisposable
         Assert.Equal(10, TypingSounds());
     }
 
+    [Theory]
+    [InlineData(TextSpeed.Slow, 114, 120)]
+    [InlineData(TextSpeed.Normal, 57, 60)]
+    [InlineData(TextSpeed.Fast, 19, 20)]
+    public void The_text_speed_scales_the_reveal(TextSpeed speed, int lastUnitAt, int finishAt)
+    {
+        SaveMGR.Instance.LoadUser();
+        SaveMGR.Instance.UserStorage!.TextSpeed = speed;
+        var (writer, label, done) = Make();
+        writer.Exec("abcdefghijklmnopqrst");
+        int lastUnitFrame = -1, finishFrame = -1;
+        for (int frame = 1; frame <= 130; frame++)
+        {
+            m_ui.Engine.Step();
+            if (lastUnitFrame < 0 && label.Text.Length == 20) lastUnitFrame = frame;
+            if (finishFrame < 0 && done.clicked > 0) finishFrame = frame;
+        }
+        Assert.Equal((lastUnitAt, finishAt, 1), (lastUnitFrame, finishFrame, done.clicked));
+    }
+
+    [Fact]
+    public void Instant_text_shows_the_whole_line_at_once_finishes_a_frame_later_and_types_no_sound()
+    {
+        SaveMGR.Instance.LoadUser();
+        SaveMGR.Instance.UserStorage!.TextSpeed = TextSpeed.Instant;
+        var (writer, label, done) = Make();
+        writer.Exec("[C0FFC0]ab[-]c");
+        Assert.Equal(("[C0FFC0]ab[-]c", 0), (label.Text, done.clicked));
+        m_ui.Engine.Step();
+        Assert.Equal(1, done.clicked);
+        Assert.False(writer.IsTyping);
+        Assert.Equal(0, TypingSounds());
+    }
+
     [Fact]
     public void Mark_up_is_revealed_in_five_steps_and_no_step_ends_inside_a_tag()
     {
