@@ -347,10 +347,35 @@ CREDITS = {
     ],
 }
 
+
+# Chapter 4, the bedroom: E minor, a slow waltz at 66 a minute, 24 bars of 3 (65.5 s). A harp turns
+# over her chords; the music box plays her waltz, the song she sang with her back turned (chapter 11's
+# box plays it too slowly, in B minor); strings far off, and a cello that comes in late. The chapter
+# holds bars 3 to 24; bar 24 turns back to C.
+HARP = 46
+BEDROOM_CHORDS = ("E3+B3+G4 E3+B3+G4 C3+G3+E4 C3+G3+E4 A2+E3+C4 A2+E3+C4 B2+F#3+A3 B2+D#3+F#3 "
+                  "E3+B3+G4 E3+B3+G4 C3+G3+E4 D3+A3+F#4 G2+D3+B3 B2+F#3+D4 C3+G3+E4 B2+D#3+F#3 "
+                  "E3+B3+G4 E3+B3+G4 C3+G3+E4 A2+E3+C4 G2+E3+B3 C3+G3+E4 B2+D#3+A3 E3+B3+E4")
+BEDROOM = {
+    "tempo": 66, "metre": 3, "bars": 24,
+    "parts": [
+        ("harp", HARP, 70, 56, 80, "v44 " + broken(BEDROOM_CHORDS, 3)),
+        ("music box", MUSIC_BOX, 62, 80, 90,
+         "v46 r/1 E6/1 B5/1 | G5/3 | r/1 E6/1 C6/1 | G5/3 | C6/2 B5/1 | A5/2 E5/1 | F#5/1 G5/1 A5/1 | D#5/3 |"
+         " B5/1 G5/1 A5/1 | F#5/3 | E5/1 G5/1 C6/1 | A5/1 F#5/2 | G5/2 B5/1 | F#5/3 | E5/1 G5/1 E5/1 | D#5/3 |"
+         " v38 r/3 | r/1 E6/1 B5/1 | G5/3 | r/3 | r/1 E6/1 C6/1 | G5/3 | F#5/3 | r/3"),
+        ("strings", SLOW_STRINGS, 56, 44, 100,
+         "r/3 | r/3 | r/3 | r/3 | v30 " + held(" ".join(BEDROOM_CHORDS.split()[4:]), 3)),
+        ("cello", CELLO, 66, 40, 70,
+         "r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | v36 E2/3 | E2/3 | C2/3 | D2/3 | G1/3 | B1/3 | C2/3 | B1/3 |"
+         " E2/3 | E2/3 | C2/3 | A1/3 | G1/3 | C2/3 | B1/3 | v30 E2/3"),
+    ],
+}
+
 PIECES = {"TALETH_title": TITLE, "basement": BASEMENT, "living_room": LIVING_ROOM, "tendency_1": STING, "library": LIBRARY,
           "the_last_door": LAST_DOOR, "ending_1": ENDING_1, "ending_2": ENDING_2, "ending_3": ENDING_3,
           "ending_4": ENDING_4, "ending_5": ENDING_5, "ending_6": ENDING_6, "credits": CREDITS,
-          "kitchen": KITCHEN}
+          "kitchen": KITCHEN, "bedroom": BEDROOM}
 
 if __name__ == "__main__":
     out = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "Music")
