@@ -15,6 +15,9 @@ public static class Median
         var times = new double[runs];
         for (int i = 0; i < runs; i++)
         {
+            // The garbage of the run before is not this run's cost: collect it outside the timing.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
             var watch = Stopwatch.StartNew();
             action();
             times[i] = watch.Elapsed.TotalMilliseconds;

@@ -8,7 +8,7 @@ namespace Taleth.Bench;
 public static class TablesBench
 {
     const int k_chapters = 13;
-    const int k_runs = 15;
+    const int k_runs = 41;
 
     public static void Run()
     {

@@ -5,7 +5,8 @@ namespace Taleth.Author;
 
 /// <summary>
 /// <c>check [--content DIR]</c>: every fault of the content folder and everything in it that nothing
-/// uses, one line each, then <c>faults: N</c>; exit code 1 when N is not 0.
+/// uses, one line each, then which kinds of the story's machinery it uses, then <c>faults: N</c>;
+/// exit code 1 when N is not 0.
 /// </summary>
 public static class CheckCommand
 {
@@ -33,8 +34,10 @@ public static class CheckCommand
         try
         {
             Runtime.Boot(new HeadlessPlatform(data.FullName), content, typeof(GameMGR).Assembly);
-            var faults = ContentCheck.Run();
+            var check = ContentCheck.Checked();
+            var faults = check.Faults;
             foreach (var fault in faults) output.WriteLine(fault);
+            KindsCoverage.Of(check, TableMGR.Instance).Write(output);
             output.WriteLine($"faults: {faults.Count}");
             return faults.Count == 0 ? 0 : 1;
         }

@@ -10,6 +10,7 @@ A part is a line of tokens, bars split by "|" (each bar is checked against the m
 Run: python3 tools/music/compose.py   (prints each piece's length and its bar times)
 """
 import os
+import re
 import struct
 import sys
 
@@ -372,10 +373,91 @@ BEDROOM = {
     ],
 }
 
+
+# Chapter 5, the drawing room: C minor, a rehearsal waltz at 66 a minute, 30 bars of 3 (81.8 s). A
+# piano keeps the time as a rehearsal pianist would; the clarinet is the actor, too pleased with the
+# tune; the strings come in when the tune turns to Eb and darken on Db; the celesta takes the tune back
+# alone. Bars 29-30 stand on G so that the loop falls back onto bar 5's C minor. The chapter holds bars 5 to 30.
+# Written a semitone low and raised by up(), so that it does not sit in chapter 11's key.
+CLARINET = 71
+
+
+FLAT_NAMES = ["C", "Db", "D", "Eb", "E", "F", "Gb", "G", "Ab", "A", "Bb", "B"]
+
+
+def up(part, semitones):
+    """The part with every note moved by that many semitones, spelled with flats."""
+    def move(match):
+        key = pitch(match.group(0)) + semitones
+        return f"{FLAT_NAMES[key % 12]}{key // 12 - 1}"
+    return re.sub(r"(?<![v\w])[A-G][#b]*\d", move, part)
+
+
+def waltz(bars):
+    """One bar of 3 each: "B2:D3+F#3+B3" is the bass ringing the bar, then the chord on beats 2 and 3."""
+    out = []
+    for bar in bars.split():
+        bass, chord = bar.split(":")
+        out.append(f"{bass}/1:3 {chord}/1 {chord}/1")
+    return " | ".join(out)
+
+
+DR_INTRO = "B2:D3+F#3+B3 A2:B2+D3+F#3 G2:B2+D3+G3 F#2:A#2+C#3+F#3"
+DR_A = "B2:D3+F#3+B3 A2:D3+F#3+A3 E2:G3+B3+E4 F#2:B2+D3+F#3 G2:B2+D3+G3 E2:G3+B3+E4 F#2:B2+D3+F#3 F#2:A#2+C#3+F#3"
+DR_B = "D2:F#3+A3+D4 A2:C#3+E3+A3 E2:G3+B3+E4 B2:D3+F#3+B3 G2:B2+D3+G3 C2:E3+G3+C4 F#2:B2+D3+F#3 F#2:A#2+C#3+F#3"
+DR_END = "F#2:A#2+C#3+F#3 F#2:A#2+C#3+E3"
+DRAWING_ROOM = {
+    "tempo": 66, "metre": 3, "bars": 30,
+    "parts": [
+        ("piano", PIANO, 76, 60, 70, up(
+         "v38 " + waltz(DR_INTRO) + " | v34 " + waltz(DR_A) + " | v36 " + waltz(DR_B) + " | v30 " + waltz(DR_A) + " | v32 " + waltz(DR_END), 1)),
+        ("clarinet", CLARINET, 70, 72, 80, up(
+         "r/3 | r/3 | r/3 | r/3 |"
+         " v50 F#4/2 B4/1 | A4/2 F#4/1 | G4/1.5 F#4/0.5 E4/1 | F#4/3 | D4/2 B3/1 | E4/2 G4/1 | F#4/1 E4/1 D4/1 | C#4/3 |"
+         " v54 A4/2 F#4/1 | E4/2 C#5/1 | B4/1.5 A4/0.5 G4/1 | F#4/3 | G4/2 B4/1 | E5/2 C5/1 | D5/1 B4/1 F#4/1 | A#4/3 |"
+         " r/3 | r/3 | r/3 | r/3 | v44 D4/2 B3/1 | E4/2 G4/1 | F#4/1 E4/1 D4/1 | C#4/3 |"
+         " v40 r/1 F#4/1 A#4/1 | C#5/3", 1)),
+        ("strings", SLOW_STRINGS, 60, 44, 100, up(
+         "r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | v30 "
+         + held("D3+A3 C#3+A3 E3+B3 D3+B3 D3+G3 E3+G3 D3+F#3 C#3+F#3", 3)
+         + " | v24 " + held("D3+F#3 D3+A3 E3+G3 D3+F#3 D3+G3 E3+G3 D3+F#3 C#3+F#3", 3) + " | r/3 | r/3", 1)),
+        ("celesta", CELESTA, 54, 90, 100, up(
+         "r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 |"
+         " r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 |"
+         " v34 F#5/2 B5/1 | A5/2 F#5/1 | G5/1.5 F#5/0.5 E5/1 | F#5/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3", 1)),
+    ],
+}
+
+# Chapter 11, her face: B minor, 56 a minute, 28 bars of 3 (90 s). Her music box plays its waltz
+# too slowly, with a wrong C in it; slow strings under it and a cello's roots. The chapter holds bars 5 to 28.
+HER_FACE_CHORDS = "Bm Bm G G Em Em F# F# Bm Bm C C G G F# F# Bm Bm G G Em Em C C Bm F# Bm Bm".split()
+HER_FACE_ROOT = {"Bm": "B1", "G": "G1", "Em": "E2", "F#": "F#1", "C": "C2"}
+HER_FACE_PAD = {"Bm": "B3+D4+F#4", "G": "B3+D4+G4", "Em": "B3+E4+G4", "F#": "A#3+C#4+F#4", "C": "C4+E4+G4"}
+HER_FACE_LOW = {"Bm": "B2+D3+F#3", "G": "G2+B2+D3", "Em": "E2+G2+B2", "F#": "F#2+A#2+C#3", "C": "C3+E3+G3"}
+HER_FACE = {
+    "tempo": 56, "metre": 3, "bars": 28,
+    "parts": [
+        ("cello", CELLO, 70, 52, 70, "v40 " + held(" ".join(HER_FACE_ROOT[c] for c in HER_FACE_CHORDS), 3)),
+        ("strings", SLOW_STRINGS, 60, 70, 100, "r/3 | r/3 | r/3 | r/3 | v30 " + held(" ".join(HER_FACE_PAD[c] for c in HER_FACE_CHORDS[4:]), 3)),
+        ("music box", MUSIC_BOX, 74, 80, 90,
+         "v46 r/1 B5/1 F#5/1 | D5/3 | r/1 B5/1 G5/1 | D5/3 |"
+         " v50 G5/2 F#5/1 | E5/2 B4/1 | C#5/1 D5/1 E5/1 | A#4/3 |"
+         " B4/1 D5/1 F#5/1 | B5/3 | C6/2 B5/1 | G5/3 |"
+         " B5/1 A5/1 G5/1 | E5/3 | C#5/2 E5/1 | F#5/3 |"
+         " v44 r/1 F#5/1 E5/1 | D5/2 B4/1 | r/1 G5/1 F#5/1 | D5/3 |"
+         " E5/2 G5/1 | B5/3 | C6/1 B5/1 G5/1 | E5/3 |"
+         " v40 D5/2 C#5/1 | A#4/3 | B4/3 | r/3"),
+        ("piano", PIANO, 64, 44, 80, "r/3 | r/3 | r/3 | r/3 | v30 " + " | ".join(
+            broken(HER_FACE_LOW[c], 3) if i % 2 == 0 else "r/3" for i, c in enumerate(HER_FACE_CHORDS[4:]))),
+        ("choir", VOICE_OOHS, 50, 60, 110, " | ".join(["r/3"] * 20) + " | v26 " + held(" ".join(HER_FACE_PAD[c] for c in HER_FACE_CHORDS[20:]), 3)),
+    ],
+}
+
 PIECES = {"TALETH_title": TITLE, "basement": BASEMENT, "living_room": LIVING_ROOM, "tendency_1": STING, "library": LIBRARY,
           "the_last_door": LAST_DOOR, "ending_1": ENDING_1, "ending_2": ENDING_2, "ending_3": ENDING_3,
           "ending_4": ENDING_4, "ending_5": ENDING_5, "ending_6": ENDING_6, "credits": CREDITS,
-          "kitchen": KITCHEN, "bedroom": BEDROOM}
+          "kitchen": KITCHEN, "bedroom": BEDROOM, "her_face": HER_FACE}
+PIECES["drawing_room"] = DRAWING_ROOM
 
 if __name__ == "__main__":
     out = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "Music")

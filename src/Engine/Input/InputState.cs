@@ -30,6 +30,12 @@ public sealed class InputState
         set => m_wheelRaw = value;
     }
 
+    /// <summary>
+    /// Whether the keyboard (or a pad) leads, so the focus it moves is shown; the pointer moving or
+    /// pressing hides it again, as the hover then shows what a click would reach.
+    /// </summary>
+    public bool FocusShown { get; set; }
+
     public bool PointerDown => m_pointerHeld && !m_pointerWas;
     public bool PointerUp => !m_pointerHeld && m_pointerWas;
     public bool PointerHeld => m_pointerHeld;

@@ -92,7 +92,8 @@ public static class SafeJson
                         break;
                     case JsonTokenType.String:
                         place.Value();
-                        if (!TryText(ref reader, out _)) return $"an escape in a text is not text, at {place}";
+                        // The bytes come from a .NET string, so only an escape can name no character.
+                        if (reader.ValueIsEscaped && !TryText(ref reader, out _)) return $"an escape in a text is not text, at {place}";
                         break;
                     case JsonTokenType.Number:
                         place.Value();
@@ -131,39 +132,52 @@ public static class SafeJson
     /// <summary>Where the reader stands, as a path like $.appear.npc[3].iID, and the keys seen in each open object.</summary>
     sealed class Place
     {
+        // Frames are kept and cleared for the next object or array at the same depth: a table file
+        // opens thousands of records, and this runs at every load.
         readonly List<Frame> m_frames = new();
+        int m_depth;
 
         sealed class Frame
         {
-            public HashSet<string>? Keys;
+            public readonly HashSet<string> Keys = new(StringComparer.Ordinal);
+            public bool IsObject;
             public string? Key;
             public int Index = -1;
         }
 
-        public void Open(bool isObject) => m_frames.Add(new Frame { Keys = isObject ? new HashSet<string>(StringComparer.Ordinal) : null });
+        public void Open(bool isObject)
+        {
+            if (m_depth == m_frames.Count) m_frames.Add(new Frame());
+            var frame = m_frames[m_depth++];
+            frame.Keys.Clear();
+            frame.IsObject = isObject;
+            frame.Key = null;
+            frame.Index = -1;
+        }
 
-        public void Close() => m_frames.RemoveAt(m_frames.Count - 1);
+        public void Close() => m_depth--;
 
         /// <summary>A value starts: in an array it is the next element.</summary>
         public void Value()
         {
-            if (m_frames.Count > 0 && m_frames[^1].Keys is null) m_frames[^1].Index++;
+            if (m_depth > 0 && !m_frames[m_depth - 1].IsObject) m_frames[m_depth - 1].Index++;
         }
 
         /// <summary>False when the open object already has <paramref name="key"/>.</summary>
         public bool Key(string key)
         {
-            var frame = m_frames[^1];
+            var frame = m_frames[m_depth - 1];
             frame.Key = key;
-            return frame.Keys!.Add(key);
+            return frame.Keys.Add(key);
         }
 
         public override string ToString()
         {
             var sb = new StringBuilder("$");
-            foreach (var frame in m_frames)
+            for (int i = 0; i < m_depth; i++)
             {
-                if (frame.Keys is not null)
+                var frame = m_frames[i];
+                if (frame.IsObject)
                 {
                     if (frame.Key is not null) sb.Append('.').Append(frame.Key);
                 }

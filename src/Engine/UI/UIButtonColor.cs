@@ -24,6 +24,9 @@ public sealed class UIButtonColor : Component
     /// <summary>The widget tinted: the one set on the template, else the first on this object.</summary>
     public UIWidget? Target => m_target ?? GetComponent<UIWidget>();
 
+    /// <summary>The keyboard's focus: shown as the hover colour while the keys lead (<see cref="InputState.FocusShown"/>).</summary>
+    public bool Focused { get; set; }
+
     /// <summary>Whether the button takes clicks (its click area is enabled).</summary>
     public bool IsEnabled
     {
@@ -47,7 +50,7 @@ public sealed class UIButtonColor : Component
             var area = GetComponent<UIClickArea>();
             if (area is null || !area.Enabled) return m_disabled;
             if (area.IsPressed) return m_pressed;
-            return area.IsHovered ? Hover : m_normal;
+            return area.IsHovered || (Focused && Runtime.Input.FocusShown) ? Hover : m_normal;
         }
     }
 

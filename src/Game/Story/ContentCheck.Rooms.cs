@@ -5,6 +5,7 @@ public sealed partial class ContentCheck
     readonly Dictionary<MapType, SceneObject?> m_rooms = new();
     readonly HashSet<(int Chapter, int Group)> m_scriptGroups = new();
     readonly List<ChapterAction> m_scriptActions = new();
+    readonly List<ObjActionItem> m_scriptSteps = new();
     SceneObject? m_scratch;
 
     /// <summary>The room of a map, built once from its template under a switched-off parent, so nothing in it wakes.</summary>
@@ -141,6 +142,7 @@ public sealed partial class ContentCheck
         for (int i = 0; i < steps.Count; i++)
         {
             if (steps[i] is not { } step) continue;
+            m_scriptSteps.Add(step);
             var path = $"{objectPath}#ObjAction.m_actionList[{i}]";
             Leads(path, "m_startAction", step.StartAction);
             switch (step.ActionType)

@@ -18,12 +18,23 @@ public sealed partial class ContentCheck
     ContentCheck(bool unused) => m_unused = unused;
 
     /// <summary>Every fault of the content; with <paramref name="unused"/>, also what nothing uses.</summary>
-    public static IReadOnlyList<ContentFault> Run(bool unused = true)
+    public static IReadOnlyList<ContentFault> Run(bool unused = true) => Checked(unused).Faults;
+
+    /// <summary>The finished check, with what it met on the way (for the author's coverage of kinds).</summary>
+    public static ContentCheck Checked(bool unused = true)
     {
         var check = new ContentCheck(unused);
         check.RunAll();
-        return check.m_faults;
+        return check;
     }
+
+    public IReadOnlyList<ContentFault> Faults => m_faults;
+
+    /// <summary>The chapter actions that object scripts perform, as compiled for the check.</summary>
+    public IReadOnlyList<ChapterAction> ScriptActions => m_scriptActions;
+
+    /// <summary>Every step of every object script in the rooms.</summary>
+    public IReadOnlyList<ObjActionItem> ScriptSteps => m_scriptSteps;
 
     /// <summary>
     /// What the game checks once its tables and texts are read: the tables' faults are told by the

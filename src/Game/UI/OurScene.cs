@@ -206,6 +206,16 @@ public abstract partial class OurScene : Component
     {
     }
 
+    /// <summary>Enter without Alt (Alt with Enter switches the window mode).</summary>
+    public virtual void OnKeyDownEnter()
+    {
+    }
+
+    /// <summary>An up (-1) or down (+1) arrow.</summary>
+    public virtual void OnKeyDownArrow(int step)
+    {
+    }
+
     /// <summary>The wheel turned away from the player over no list.</summary>
     public virtual void OnWheelUp()
     {

@@ -51,8 +51,26 @@ public sealed partial class TitleScene : OurScene
         m_option?.OnClickOnlyTitleESC();
     }
 
-    /// <summary>The space key skips the maker's logo; at any other moment the title has no use for it.</summary>
-    public override void OnKeyDownSpace() => SkipLogo();
+    /// <summary>The space key skips the maker's logo, then opens the menu as a click on the title does.</summary>
+    public override void OnKeyDownSpace()
+    {
+        if (IsShowingLogo) SkipLogo();
+        else if (m_option is null) OnClickStartButton();
+    }
+
+    /// <summary>Enter skips the logo, opens the menu, then chooses the focused button (a popup over the menu takes no Enter).</summary>
+    public override void OnKeyDownEnter()
+    {
+        if (IsShowingLogo) SkipLogo();
+        else if (m_option is null) OnClickStartButton();
+        else if (Popup?.IsRunning() != true) m_option.ChooseFocus();
+    }
+
+    /// <summary>The arrows move the menu's focus while no popup stands over it.</summary>
+    public override void OnKeyDownArrow(int step)
+    {
+        if (Popup?.IsRunning() != true) m_option?.MoveFocus(step);
+    }
 
     bool IsShowingLogo => GetObj(Obj.LogoUI) is { ActiveSelf: true };
 

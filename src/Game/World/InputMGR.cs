@@ -12,6 +12,7 @@ public sealed class InputMGR : OurMGR<InputMGR>
     int m_blockKeyboard;
     int m_blockMouse;
     readonly bool m_shift = false;
+    Vector2? m_lastPointer;
 
     public int BlockKeyboard
     {
@@ -31,6 +32,7 @@ public sealed class InputMGR : OurMGR<InputMGR>
     protected override void Update()
     {
         var input = Runtime.Input;
+        LeadOf(input);
         if (input.GetButtonDown(OurConstant.strCancel)) OurScene.Instance?.OnKeyDownESC();
         if (LiveReload.Enabled && input.GetKeyDown(Key.F5)) LiveReload.Run();
         if (IsScreenModeKey(input)) ScreenMode.Toggle();
@@ -39,9 +41,24 @@ public sealed class InputMGR : OurMGR<InputMGR>
         if (m_blockMouse <= 0) ReadPointer(input);
     }
 
+    /// <summary>
+    /// A key that moves or uses the focus shows it; the pointer moving or pressing hides it. Escape
+    /// does neither, so closing a box the pointer opened leaves the menu under it as the pointer left it.
+    /// </summary>
+    void LeadOf(InputState input)
+    {
+        var pointer = input.PointerPosition;
+        if (input.PointerDown || (m_lastPointer is { } last && last != pointer)) input.FocusShown = false;
+        m_lastPointer = pointer;
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Down)) input.FocusShown = true;
+    }
+
     static void ReadKeyboard(InputState input)
     {
         if (input.GetButtonDown(OurConstant.strJump)) OurScene.Instance?.OnKeyDownSpace();
+        if (input.GetKeyDown(Key.Enter) && !IsAltHeld(input)) OurScene.Instance?.OnKeyDownEnter();
+        if (input.GetKeyDown(Key.Up)) OurScene.Instance?.OnKeyDownArrow(-1);
+        if (input.GetKeyDown(Key.Down)) OurScene.Instance?.OnKeyDownArrow(1);
         for (int n = 1; n <= 9; n++)
         {
             if (input.GetKeyDown(MainRow(n)) || input.GetKeyDown(Keypad(n)))

@@ -285,18 +285,7 @@ public sealed unsafe class DamagedCffFontTests : IDisposable
                 refused++;
                 continue;
             }
-            fixed (byte* data = font)
-            {
-                foreach (int size in new[] { FontLibrary.BakedSizes[0], FontLibrary.BakedSizes[^1] })
-                {
-                    foreach (int character in codepoints)
-                    {
-                        int codepoint = character;
-                        var infos = Raylib.LoadFontData(data, font.Length, size, &codepoint, 1, FontType.Default);
-                        if (infos is not null) Raylib.UnloadFontData(infos, 1);
-                    }
-                }
-            }
+            Rasterise.AtBakedSizes(font, codepoints);
         }
         // Most damage lands in outlines the rasteriser reads with its own bounds; the rest is refused.
         Assert.InRange(refused, 1, 399);

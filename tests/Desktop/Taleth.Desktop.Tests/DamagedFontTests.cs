@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using Raylib_cs;
 using Xunit;
 
 namespace Taleth.Desktop.Tests;
@@ -9,7 +8,7 @@ namespace Taleth.Desktop.Tests;
 /// sees it, and the game falls back to the built-in font with one warning. Fonts that pass the
 /// check rasterise without fault.
 /// </summary>
-public sealed unsafe class DamagedFontTests : IDisposable
+public sealed class DamagedFontTests : IDisposable
 {
     const string k_font = "/usr/share/fonts/truetype/nanum/NanumGothic.ttf";
     readonly string m_folder = Directory.CreateTempSubdirectory("taleth-font-").FullName;
@@ -167,18 +166,7 @@ public sealed unsafe class DamagedFontTests : IDisposable
                 refused++;
                 continue;
             }
-            fixed (byte* data = font)
-            {
-                foreach (int size in new[] { FontLibrary.BakedSizes[0], FontLibrary.BakedSizes[^1] })
-                {
-                    foreach (int character in codepoints)
-                    {
-                        int codepoint = character;
-                        var infos = Raylib.LoadFontData(data, font.Length, size, &codepoint, 1, FontType.Default);
-                        if (infos is not null) Raylib.UnloadFontData(infos, 1);
-                    }
-                }
-            }
+            Rasterise.AtBakedSizes(font, codepoints);
         }
         // Much damage lands where the rasteriser never looks or does no harm; the rest is refused.
         Assert.InRange(refused, 1, 399);

@@ -214,6 +214,7 @@ public sealed class TableStoreTests : IDisposable
     [InlineData("""{ "appear": { "npc": [ { "strName": "\udc00" } ] } }""", "an escape in a text is not text, at $.appear.npc[0].strName")]
     [InlineData("""{ "appear": { "npc": [ { "iID": 1e999 } ] } }""", "the number 1e999 is out of range, at $.appear.npc[0].iID")]
     [InlineData("""{ "appear": { "npc": [ { "iID": 1 } }""", "near $.appear.npc")]
+    [InlineData("""{ "appear": { "npc": [ { "iID": 1 }, [ 0 ], { "iID": 2, "strName": "\udc00" } ] } }""", "an escape in a text is not text, at $.appear.npc[2].strName")]
     public void A_fault_of_the_document_is_reported_as_Load_and_logged_with_its_place(string text, string logged)
     {
         m_engine.WriteContent("Json/appear.json", text);

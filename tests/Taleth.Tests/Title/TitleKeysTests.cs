@@ -1,0 +1,104 @@
+using Taleth.Engine;
+using Taleth.Game;
+using Xunit;
+
+namespace Taleth.Tests.Title;
+
+/// <summary>The title and its menu with the keyboard alone.</summary>
+public sealed class TitleKeysTests : IDisposable
+{
+    readonly TitleFixture m_fixture = new();
+
+    public void Dispose() => m_fixture.Dispose();
+
+    OptionUI OpenMenuByKey(Key key)
+    {
+        var title = m_fixture.OpenTitle();
+        Assert.Null(title.Option);
+        m_fixture.Tap(key);
+        m_fixture.Engine.StepSeconds(1.8f);
+        return Assert.IsType<OptionUI>(title.Option);
+    }
+
+    static UIButtonColor Button(OptionUI menu, string name) => TitleFixture.Find<UIButtonColor>(menu, "View/Menu/" + name);
+
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Enter)]
+    public void Space_or_Enter_on_the_title_opens_the_menu(Key key)
+    {
+        var menu = OpenMenuByKey(key);
+        Assert.Equal(OptionUI.ObjectType.Menu, menu.CurrentPanel);
+    }
+
+    [Theory]
+    [InlineData(true, "Continue")]
+    [InlineData(false, "NewGame")]
+    public void The_focus_starts_on_continue_with_a_play_through_else_on_new_game_and_shows(bool playThrough, string focused)
+    {
+        if (playThrough) m_fixture.StoreGame(chapter: 2);
+        var menu = OpenMenuByKey(Key.Enter);
+        m_fixture.Engine.Step();
+        foreach (var name in new[] { "NewGame", "Continue", "Setting", "Log", "Exit" })
+        {
+            var button = Button(menu, name);
+            if (!button.IsEnabled) continue;
+            Assert.Equal(name == focused ? button.Hover : button.Normal, button.Target!.Color);
+        }
+    }
+
+    [Theory]
+    // new game, continue, settings, log, quit; continue takes no focus without a play-through
+    [InlineData(false, new[] { Key.Down }, 2)]
+    [InlineData(false, new[] { Key.Up }, 4)]
+    [InlineData(false, new[] { Key.Down, Key.Down, Key.Down, Key.Down }, 0)]
+    [InlineData(true, new[] { Key.Up }, 0)]
+    [InlineData(true, new[] { Key.Down, Key.Down }, 3)]
+    public void The_arrows_move_the_focus_round_the_buttons_that_take_clicks(bool playThrough, Key[] keys, int expected)
+    {
+        if (playThrough) m_fixture.StoreGame(chapter: 2);
+        var menu = OpenMenuByKey(Key.Enter);
+        foreach (var key in keys) m_fixture.Tap(key);
+        Assert.Equal(expected, menu.Focus);
+    }
+
+    [Fact]
+    public void A_menu_the_pointer_opened_shows_the_focus_only_once_a_key_moves_it_and_the_pointer_hides_it_again()
+    {
+        var menu = m_fixture.OpenMenu();
+        var newGame = Button(menu, "NewGame");
+        var settings = Button(menu, "Setting");
+        Assert.Equal(newGame.Normal, newGame.Target!.Color);
+        // Escape on the main view goes nowhere and shows nothing.
+        m_fixture.Tap(Key.Escape);
+        Assert.Equal(newGame.Normal, newGame.Target!.Color);
+        m_fixture.Tap(Key.Down);
+        Assert.Equal(settings.Hover, settings.Target!.Color);
+        Runtime.Input.PointerPosition += new System.Numerics.Vector2(3, 0);
+        m_fixture.Engine.Step();
+        Assert.Equal(settings.Normal, settings.Target!.Color);
+        Assert.Equal(2, menu.Focus);
+    }
+
+    [Fact]
+    public void Enter_chooses_the_focused_button_and_Escape_goes_back()
+    {
+        var menu = OpenMenuByKey(Key.Space);
+        m_fixture.Tap(Key.Down);
+        m_fixture.Tap(Key.Enter);
+        m_fixture.Engine.StepSeconds(1f);
+        Assert.Equal(OptionUI.ObjectType.Setting, menu.CurrentPanel);
+        m_fixture.Tap(Key.Escape);
+        m_fixture.Engine.StepSeconds(1f);
+        Assert.Equal(OptionUI.ObjectType.Menu, menu.CurrentPanel);
+    }
+
+    [Fact]
+    public void Enter_on_new_game_without_a_play_through_starts_the_game()
+    {
+        OpenMenuByKey(Key.Enter);
+        m_fixture.Tap(Key.Enter);
+        m_fixture.Engine.StepSeconds(1.5f);
+        Assert.Equal("game", Runtime.Scenes.ActiveSceneName);
+    }
+}
