@@ -453,11 +453,57 @@ HER_FACE = {
     ],
 }
 
+# Chapter 12, the white room: E Phrygian, 50 a minute, 18 bars of 4 (86.4 s). Almost nothing: a
+# choir's open fifths that never resolve, high piano notes far apart, the celesta's F over E. The
+# chapter holds bars 3 to 18.
+WHITE_ROOM = {
+    "tempo": 50, "metre": 4, "bars": 18,
+    "parts": [
+        ("choir", CHOIR, 62, 64, 120, "v30 " + held("E3+B3 E3+B3 F3+C4 E3+B3 D3+A3 E3+B3 F3+C4 F3+C4 E3+B3 E3+B3 D3+A3 D3+A3 C3+G3 D3+A3 F3+C4 E3+B3 E3+B3 E3+B3", 4)),
+        ("piano", PIANO, 70, 40, 110,
+         "r/4 | v36 r/2 B5/2:4 | r/4 | r/1 F5/3:4 | r/4 | r/2 E5/1:3 G5/1:2 | r/4 | r/1 C6/3:4 |"
+         " r/4 | v32 r/2 B4/2:4 | r/4 | r/1 A5/3:4 | r/4 | r/2 G5/1:3 F5/1:2 | r/4 | E5/4 | r/4 | r/4"),
+        ("celesta", CELESTA, 50, 90, 120,
+         "r/4 | r/4 | v28 r/3 F6/1:3 | E6/4 | r/4 | r/4 | r/3 F6/1:3 | E6/4 | r/4 | r/4 | r/4 | r/3 D6/1:3 | C6/4 | r/4 | r/3 F6/1:3 | E6/4 | r/4 | r/4"),
+        ("strings", SLOW_STRINGS, 44, 56, 110, "r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | v24 " + held("E2+B2 E2+B2 D2+A2 D2+A2 C2+G2 D2+A2 F2+C3 E2+B2 E2+B2 E2+B2", 4)),
+    ],
+}
+
 PIECES = {"TALETH_title": TITLE, "basement": BASEMENT, "living_room": LIVING_ROOM, "tendency_1": STING, "library": LIBRARY,
           "the_last_door": LAST_DOOR, "ending_1": ENDING_1, "ending_2": ENDING_2, "ending_3": ENDING_3,
           "ending_4": ENDING_4, "ending_5": ENDING_5, "ending_6": ENDING_6, "credits": CREDITS,
-          "kitchen": KITCHEN, "bedroom": BEDROOM, "her_face": HER_FACE}
+          "kitchen": KITCHEN, "bedroom": BEDROOM, "her_face": HER_FACE, "white_room": WHITE_ROOM}
 PIECES["drawing_room"] = DRAWING_ROOM
+
+# Chapter 6, the second floor: F# Aeolian, 54 a minute, 18 bars of 4 (80.0 s). A pizzicato walks
+# three steps and rests, like the steps overhead; a cello and a pad hold the corridor, a far piano
+# wanders, and voices come in while the lamps fail. Bar 18 stops on C# and the loop falls onto the
+# D of bar 3, which the chapter holds to the end.
+PIZZICATO = 45
+SECOND_FLOOR_ROOTS = "F# F# D D B B C# C# F# F# E E D D B C# F# C#".split()
+SECOND_FLOOR_CHORDS = {"F#": "F#3+A3+C#4", "D": "D3+F#3+A3", "B": "B2+D3+F#3", "C#": "C#3+F3+G#3", "E": "E3+G#3+B3"}
+SECOND_FLOOR_STEPS = {"F#": "F#3 F#3 C#4", "D": "D3 D3 A3", "B": "B2 B2 F#3", "C#": "C#3 C#3 G#3", "E": "E3 E3 B3"}
+SECOND_FLOOR_BASS = {"F#": "F#2", "D": "D2", "B": "B1", "C#": "C#2", "E": "E2"}
+SECOND_FLOOR = {
+    "tempo": 54, "metre": 4, "bars": 18,
+    "parts": [
+        ("cello", CELLO, 70, 48, 80,
+         "v38 " + " | ".join(f"{SECOND_FLOOR_BASS[r]}/4" for r in SECOND_FLOOR_ROOTS)),
+        ("pad", WARM_PAD, 58, 72, 100,
+         "v28 " + held(" ".join(SECOND_FLOOR_CHORDS[r] for r in SECOND_FLOOR_ROOTS), 4)),
+        ("steps", PIZZICATO, 66, 58, 70,
+         "v46 " + " | ".join(" ".join(f"{n}/1" for n in SECOND_FLOOR_STEPS[r].split()) + " r/1" for r in SECOND_FLOOR_ROOTS)),
+        ("piano", PIANO, 64, 80, 90,
+         "r/4 | r/4 | v36 r/2 A4/1 F#4/1 | E4/3 r/1 | r/1 D5/1 C#5/1 B4/1 | F#4/4 | r/2 G#4/1 B4/1 | C#5/3 r/1 |"
+         " v40 r/1 A4/1 C#5/1 E5/1 | D5/2 C#5/2 | r/1 B4/1 G#4/1 E4/1 | F#4/3 r/1 | r/2 F#5/1 E5/1 | D5/2 A4/2 |"
+         " r/1 B4/1 D5/1 F#5/1 | F5/2 C#5/2 | v32 F#4/4 | r/4"),
+        ("voices", VOICE_OOHS, 54, 36, 110,
+         "r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 |"
+         " v30 C#4+F#4/4 | C#4+F#4/4 | B3+E4/4 | B3+E4/4 | A3+D4/4 | A3+D4/4 | B3+F#4/4 | C#4+F4/4 | r/4 | r/4"),
+    ],
+}
+
+PIECES["second_floor"] = SECOND_FLOOR
 
 if __name__ == "__main__":
     out = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "Music")

@@ -26,6 +26,8 @@ public static class InputPoller
             (Key.Escape, KeyboardKey.Escape), (Key.Space, KeyboardKey.Space), (Key.F5, KeyboardKey.F5),
             (Key.F11, KeyboardKey.F11), (Key.Enter, KeyboardKey.Enter), (Key.Enter, KeyboardKey.KpEnter), (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
             (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+            (Key.Tab, KeyboardKey.Tab), (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl), (Key.H, KeyboardKey.H),
         };
         for (int i = 0; i < 9; i++)
         {

@@ -18,4 +18,14 @@ public enum Key
     Down,
     Left,
     Right,
+    /// <summary>Steps through the room's clickable things.</summary>
+    Tab,
+    /// <summary>Held: outlines on the room's clickable things.</summary>
+    LeftShift,
+    RightShift,
+    /// <summary>Held: runs through lines already read.</summary>
+    LeftControl,
+    RightControl,
+    /// <summary>Hides the interface until the next input.</summary>
+    H,
 }

@@ -42,6 +42,16 @@ public abstract class Collider2D : Component
 
     internal abstract Shape2D Shape { get; }
 
+    /// <summary>The smallest world box around the shape: its centre and half size.</summary>
+    public (Vector2 Centre, Vector2 Half) WorldBox
+    {
+        get
+        {
+            var shape = Shape;
+            return (shape.Centre, shape.IsCircle ? new Vector2(shape.Radius) : shape.Half);
+        }
+    }
+
     /// <summary>The shape's centre in the world.</summary>
     protected Vector2 WorldCentre
     {

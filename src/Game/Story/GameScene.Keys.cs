@@ -2,6 +2,12 @@ namespace Taleth.Game;
 
 public partial class GameScene
 {
+    int m_enterDigit;
+    readonly RoomFocus m_roomFocus = new();
+
+    /// <summary>The keys' focus over the room's things (Tab, then Enter).</summary>
+    public RoomFocus RoomFocus => m_roomFocus;
+
     /// <summary>Closes the top popup; with none open, opens the options menu (which pauses the game).</summary>
     public override void OnKeyDownESC()
     {
@@ -22,6 +28,51 @@ public partial class GameScene
         if (IsWindowOpen) return;
         DialogPopup?.OnClickMe();
     }
+
+    /// <summary>Tab: the next thing in the room takes the focus, while nothing stands over the room.</summary>
+    public override void OnKeyDownTab()
+    {
+        base.OnKeyDownTab();
+        if (IsWindowOpen || OpenDialog is { SceneObject.ActiveSelf: true }) return;
+        m_roomFocus.Step(this, 1);
+    }
+
+    /// <summary>
+    /// Enter: in a window, what a click on its focused button does; over options, the focused
+    /// option as its digit (held while Enter is held); during a line, goes on as Space does; in the
+    /// room, walks to the thing Tab focused and uses it, while the room takes clicks.
+    /// </summary>
+    public override void OnKeyDownEnter()
+    {
+        base.OnKeyDownEnter();
+        if (IsWindowOpen)
+        {
+            KeyFocus.Choose();
+            return;
+        }
+        if (OpenDialog is { IsOffering: true } dialog)
+        {
+            m_enterDigit = dialog.DigitOf(KeyFocus.Focused);
+            if (m_enterDigit > 0) dialog.InputKeyDown(m_enterDigit);
+            return;
+        }
+        if (OpenDialog is not { SceneObject.ActiveSelf: true } && InputMGR.Instance.BlockMouse <= 0 && m_roomFocus.Use(this)) return;
+        DialogPopup?.OnClickMe();
+    }
+
+    /// <summary>Lets go of the option Enter held; like a digit's release it always goes through.</summary>
+    public override void OnKeyUpEnter()
+    {
+        base.OnKeyUpEnter();
+        if (m_enterDigit > 0) DialogPopup?.InputKeyUp(m_enterDigit);
+        m_enterDigit = 0;
+    }
+
+    /// <summary>Over the play, the dialogue's options take the focus.</summary>
+    protected override OurUI? FocusWindow => TopWindow ?? (OpenDialog is { IsOffering: true } dialog ? dialog : null);
+
+    /// <summary>The dialogue window if it was made (asking for it would make it).</summary>
+    DialogUI? OpenDialog => m_dialogPopup is DialogUI { IsDestroyed: false } dialog ? dialog : null;
 
     /// <summary>Opens the history, unless a window (the history among them) stands over the play.</summary>
     public override void OnWheelUp()

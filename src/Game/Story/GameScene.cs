@@ -57,6 +57,7 @@ public partial class GameScene : OurScene
         base.OnFirstFrame();
         if (Instance != this) return;
         StartTask(PlayTime());
+        if (TranUI is { } ui) ClickOutlines.Create(ui);
         RestoreCharacters();
         SoundMGR.Instance.PlayBGM();
         SoundMGR.Instance.BeginSectionLoop();

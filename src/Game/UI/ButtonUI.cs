@@ -72,6 +72,10 @@ public sealed class ButtonUI : OurPopup
         m_action[1] = actTwo;
     }
 
+    /// <summary>A question starts the keys on "no", so a hurried Enter loses nothing.</summary>
+    public override UIButtonColor? FirstFocus =>
+        m_currentNumberOfButton == 2 ? Transform.Find("Window/YesNo/No")?.SceneObject.GetComponent<UIButtonColor>() : null;
+
     /// <summary>Runs the action at <paramref name="index"/> when one is set.</summary>
     public void ExecAction(int index)
     {

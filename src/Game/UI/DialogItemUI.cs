@@ -35,6 +35,7 @@ public sealed class DialogItemUI : OurUI
 
     public Typewriter? Typewriter => m_typewriter;
     public ChargePress? ChargePress => m_chargePress;
+    public UIButtonColor? ButtonColor => m_btnColor;
     public UIClickArea? ClickArea => m_btnColl;
     public bool IsChargeMode => m_isChargeMode;
     public int Key => m_key;

@@ -109,7 +109,6 @@ public sealed partial class OptionUI : OurPopup, IInitializeUI
                 button.IsEnabled = hasGame;
                 if (button.SceneObject.GetComponentInChildren<UILabel>() is { } caption) caption.Alpha = hasGame ? 1f : k_dimmed;
             }
-            StartFocus();
         }
         SetText(LabelType.s_Language, GameMGR.Instance.Language);
         SetText(LabelType.s_WindowMode, GetTranslatedWindowMode(-1));

@@ -211,8 +211,12 @@ public abstract partial class OurScene : Component
     {
     }
 
-    /// <summary>An up (-1) or down (+1) arrow.</summary>
-    public virtual void OnKeyDownArrow(int step)
+    public virtual void OnKeyDownTab()
+    {
+    }
+
+    /// <summary>Enter let go.</summary>
+    public virtual void OnKeyUpEnter()
     {
     }
 

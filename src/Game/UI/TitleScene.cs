@@ -58,18 +58,12 @@ public sealed partial class TitleScene : OurScene
         else if (m_option is null) OnClickStartButton();
     }
 
-    /// <summary>Enter skips the logo, opens the menu, then chooses the focused button (a popup over the menu takes no Enter).</summary>
+    /// <summary>Enter skips the logo, opens the menu, then does what a click on the focused button of the top window does.</summary>
     public override void OnKeyDownEnter()
     {
         if (IsShowingLogo) SkipLogo();
         else if (m_option is null) OnClickStartButton();
-        else if (Popup?.IsRunning() != true) m_option.ChooseFocus();
-    }
-
-    /// <summary>The arrows move the menu's focus while no popup stands over it.</summary>
-    public override void OnKeyDownArrow(int step)
-    {
-        if (Popup?.IsRunning() != true) m_option?.MoveFocus(step);
+        else KeyFocus.Choose();
     }
 
     bool IsShowingLogo => GetObj(Obj.LogoUI) is { ActiveSelf: true };

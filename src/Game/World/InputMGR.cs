@@ -14,6 +14,11 @@ public sealed class InputMGR : OurMGR<InputMGR>
     readonly bool m_shift = false;
     Vector2? m_lastPointer;
 
+    static readonly (Key Key, Vector2 Direction)[] s_arrows =
+    {
+        (Key.Up, -Vector2.UnitY), (Key.Down, Vector2.UnitY), (Key.Left, -Vector2.UnitX), (Key.Right, Vector2.UnitX),
+    };
+
     public int BlockKeyboard
     {
         get => m_blockKeyboard;
@@ -33,6 +38,7 @@ public sealed class InputMGR : OurMGR<InputMGR>
     {
         var input = Runtime.Input;
         LeadOf(input);
+        OurScene.Instance?.FollowFocus();
         if (input.GetButtonDown(OurConstant.strCancel)) OurScene.Instance?.OnKeyDownESC();
         if (LiveReload.Enabled && input.GetKeyDown(Key.F5)) LiveReload.Run();
         if (IsScreenModeKey(input)) ScreenMode.Toggle();
@@ -50,15 +56,28 @@ public sealed class InputMGR : OurMGR<InputMGR>
         var pointer = input.PointerPosition;
         if (input.PointerDown || (m_lastPointer is { } last && last != pointer)) input.FocusShown = false;
         m_lastPointer = pointer;
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Down)) input.FocusShown = true;
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Tab) || IsArrowDown(input)) input.FocusShown = true;
+    }
+
+    static bool IsArrowDown(InputState input)
+    {
+        foreach (var (key, _) in s_arrows)
+        {
+            if (input.GetKeyDown(key)) return true;
+        }
+        return false;
     }
 
     static void ReadKeyboard(InputState input)
     {
         if (input.GetButtonDown(OurConstant.strJump)) OurScene.Instance?.OnKeyDownSpace();
         if (input.GetKeyDown(Key.Enter) && !IsAltHeld(input)) OurScene.Instance?.OnKeyDownEnter();
-        if (input.GetKeyDown(Key.Up)) OurScene.Instance?.OnKeyDownArrow(-1);
-        if (input.GetKeyDown(Key.Down)) OurScene.Instance?.OnKeyDownArrow(1);
+        if (input.GetKeyUp(Key.Enter)) OurScene.Instance?.OnKeyUpEnter();
+        if (input.GetKeyDown(Key.Tab)) OurScene.Instance?.OnKeyDownTab();
+        foreach (var (key, direction) in s_arrows)
+        {
+            if (input.GetKeyDown(key)) OurScene.Instance?.OnKeyDownArrow(direction);
+        }
         for (int n = 1; n <= 9; n++)
         {
             if (input.GetKeyDown(MainRow(n)) || input.GetKeyDown(Keypad(n)))

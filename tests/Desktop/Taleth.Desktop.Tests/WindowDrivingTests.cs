@@ -16,7 +16,7 @@ public sealed class WindowDrivingTests : IDisposable
     static readonly (int X, int Y) s_newGameButton = (205, 220);
     static readonly (int X, int Y) s_settingsButton = (340, 372);
     static readonly (int X, int Y) s_musicFill = (620, 450);
-    static readonly (int X, int Y) s_emptySlot = (1036, 402);
+    static readonly (int X, int Y) s_emptySlot = (764, 402);
     static readonly (int X, int Y) s_continueButton = (340, 296);
     static readonly (int X, int Y) s_pauseToTitleButton = (525, 600);
     static readonly (int X, int Y) s_questionYes = (525, 460);
@@ -59,6 +59,8 @@ public sealed class WindowDrivingTests : IDisposable
 
     bool ShowsTitle() => Near(m_screen.At(s_moon.X, s_moon.Y), 0xEE, 0xE8, 0xD2);
     bool ShowsMenu() => Near(m_screen.At(s_newGameButton.X, s_newGameButton.Y), 0x3B, 0x34, 0x48);
+    // The keys' focus lights new game, so the menu is known by the settings button below it.
+    bool ShowsMenuUnderKeys() => Near(m_screen.At(s_settingsButton.X, s_settingsButton.Y), 0x3B, 0x34, 0x48);
     bool ShowsSettings() => Near(m_screen.At(s_musicFill.X, s_musicFill.Y), 0xC9, 0xA8, 0x5C);
 
     /// <summary>A room is drawn in many shades; the title and the menu in a few flat colours.</summary>
@@ -130,6 +132,37 @@ public sealed class WindowDrivingTests : IDisposable
         Click(s_continueButton);
         WaitFor(ShowsRoom, 15, "room after continue");
         Assert.False(m_game!.HasExited);
+    }
+
+    [Fact]
+    public void Keys_alone_lead_from_a_fresh_start_past_the_logo_and_the_menu_into_a_new_game()
+    {
+        var clock = Stopwatch.StartNew();
+        StartGame();
+        WaitFor(ShowsLogo, 30, "logo");
+        m_display.XDoTool("key", "Return");
+        WaitFor(ShowsTitle, 5, "title after Return on the logo");
+        Thread.Sleep(1600);
+        m_display.XDoTool("key", "Return");
+        WaitFor(ShowsMenuUnderKeys, 5, "options menu after Return on the title");
+        Thread.Sleep(600);
+        m_display.XDoTool("key", "Return");
+        var gameFile = Path.Combine(m_dataDir, "reflection.control");
+        WaitFor(() => ChapterIn(gameFile) == 1, 40 - clock.Elapsed.TotalSeconds, "chapter 1's start in the game file");
+        m_output.WriteLine($"chapter 1's start saved at {clock.Elapsed.TotalSeconds:0.0} s");
+    }
+
+    static int? ChapterIn(string gameFile)
+    {
+        try
+        {
+            var text = Taleth.Game.SaveMGR.AESDecrypt(File.ReadAllText(gameFile));
+            return (int?)System.Text.Json.Nodes.JsonNode.Parse(text)?["bindGame"]?["iChapter"];
+        }
+        catch (Exception e) when (e is IOException or System.Text.Json.JsonException or FormatException or InvalidOperationException or System.Security.Cryptography.CryptographicException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Times from the moment a press or a release leaves for the X server to the first picture that shows it.</summary>

@@ -49,17 +49,21 @@ public sealed class TitleKeysTests : IDisposable
 
     [Theory]
     // new game, continue, settings, log, quit; continue takes no focus without a play-through
-    [InlineData(false, new[] { Key.Down }, 2)]
-    [InlineData(false, new[] { Key.Up }, 4)]
-    [InlineData(false, new[] { Key.Down, Key.Down, Key.Down, Key.Down }, 0)]
-    [InlineData(true, new[] { Key.Up }, 0)]
-    [InlineData(true, new[] { Key.Down, Key.Down }, 3)]
-    public void The_arrows_move_the_focus_round_the_buttons_that_take_clicks(bool playThrough, Key[] keys, int expected)
+    [InlineData(false, new[] { Key.Down }, "Setting")]
+    [InlineData(false, new[] { Key.Up }, "Exit")]
+    [InlineData(false, new[] { Key.Down, Key.Down, Key.Down, Key.Down }, "NewGame")]
+    [InlineData(true, new[] { Key.Up }, "NewGame")]
+    [InlineData(true, new[] { Key.Down, Key.Down }, "Log")]
+    // Right goes over to the chapter slots, Left back again; a slot without a start state still takes the focus.
+    [InlineData(false, new[] { Key.Right }, "Slot1")]
+    [InlineData(false, new[] { Key.Right, Key.Right, Key.Down }, "Slot6")]
+    [InlineData(false, new[] { Key.Right, Key.Left }, "NewGame")]
+    public void The_arrows_move_the_focus_round_the_buttons_that_take_clicks(bool playThrough, Key[] keys, string expected)
     {
         if (playThrough) m_fixture.StoreGame(chapter: 2);
-        var menu = OpenMenuByKey(Key.Enter);
+        OpenMenuByKey(Key.Enter);
         foreach (var key in keys) m_fixture.Tap(key);
-        Assert.Equal(expected, menu.Focus);
+        Assert.Equal(expected, m_fixture.Title.KeyFocus.FocusedName);
     }
 
     [Fact]
@@ -77,7 +81,7 @@ public sealed class TitleKeysTests : IDisposable
         Runtime.Input.PointerPosition += new System.Numerics.Vector2(3, 0);
         m_fixture.Engine.Step();
         Assert.Equal(settings.Normal, settings.Target!.Color);
-        Assert.Equal(2, menu.Focus);
+        Assert.Equal("Setting", m_fixture.Title.KeyFocus.FocusedName);
     }
 
     [Fact]
@@ -91,6 +95,25 @@ public sealed class TitleKeysTests : IDisposable
         m_fixture.Tap(Key.Escape);
         m_fixture.Engine.StepSeconds(1f);
         Assert.Equal(OptionUI.ObjectType.Menu, menu.CurrentPanel);
+    }
+
+    [Fact]
+    public void A_box_over_the_menu_takes_the_focus_and_gives_it_back_where_it_was_once_closed()
+    {
+        OpenMenuByKey(Key.Enter);
+        foreach (var key in new[] { Key.Right, Key.Right, Key.Right }) m_fixture.Tap(key);
+        Assert.Equal("Slot3", m_fixture.Title.KeyFocus.FocusedName);
+        m_fixture.Tap(Key.Enter);
+        m_fixture.Engine.StepSeconds(0.6f);
+        var box = Assert.IsType<ButtonUI>(m_fixture.Title.Popup!.Top());
+        Assert.Equal("Check", m_fixture.Title.KeyFocus.FocusedName);
+        // The arrows stay inside the box.
+        m_fixture.Tap(Key.Down);
+        Assert.Equal("Check", m_fixture.Title.KeyFocus.FocusedName);
+        m_fixture.Tap(Key.Enter);
+        m_fixture.Engine.StepSeconds(0.6f);
+        Assert.True(box.IsDestroyed);
+        Assert.Equal("Slot3", m_fixture.Title.KeyFocus.FocusedName);
     }
 
     [Fact]
