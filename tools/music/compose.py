@@ -258,6 +258,29 @@ def broken(chords, metre):
     return " | ".join(bars)
 
 
+# Chapter 8, the library behind the glass: the library's cello line turned upside down (D E E G G A G),
+# held high by slow strings in D Aeolian with a flattened second that does not belong; a music box
+# plays the piano's open fifths falling instead of rising; a pad breathes under it and a choir of
+# oohs comes in as the room goes under, then thins out before the loop. 52 a minute, 16 bars of 4.
+INSIDE_1 = {
+    "tempo": 52, "metre": 4, "bars": 16,
+    "parts": [
+        ("strings", SLOW_STRINGS, 64, 74, 100,
+         "v30 D4/4 | D4/4 | E4/4 | Eb4/4 | G4/4 | G4/4 | A4/4 | G4/4 |"
+         " v34 D4+A4/4 | D4+A4/4 | E4+Bb4/4 | Eb4+Bb4/4 | G4+D5/4 | F4+C5/4 | A4+E5/4 | v28 D4+A4/4"),
+        ("music box", MUSIC_BOX, 62, 40, 110,
+         "v36 r/1 E5/1:3 A4/1:2 D4/1 | r/4 | r/1 F5/1:3 Bb4/1:2 Eb4/1 | r/4 |"
+         " r/1 D5/1:3 G4/1:2 C4/1 | r/2 A4/2 | r/1 E5/1:3 A4/1:2 D4/1 | r/4 |"
+         " v30 r/1 A5/1:3 D5/1:2 G4/1 | r/2 F5/1 E5/1 | r/1 Bb5/1:3 Eb5/1:2 Bb4/1 | r/4 |"
+         " r/1 G5/1:3 C5/1:2 F4/1 | r/2 E5/2 | r/1 E5/1:3 A4/1:2 D4/1 | r/4"),
+        ("pad", WARM_PAD, 54, 64, 90,
+         "v26 " + held("D2+A2 D2+A2 C2+G2 Eb2+Bb2 G1+D2 G1+D2 A1+E2 D2+A2 D2+A2 Bb1+F2 C2+G2 Eb2+Bb2 F1+C2 G1+D2 A1+E2 D2+A2", 4)),
+        ("choir", VOICE_OOHS, 50, 90, 115,
+         "r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 |"
+         " v26 A3+D4/4 | A3+D4/4 | Bb3+E4/4 | Bb3+Eb4/4 | v22 D4/4 | C4/4 | r/4 | r/4"),
+    ],
+}
+
 # Chapter 13, the last door: A Aeolian, 54 a minute, 16 bars of 4 (71.1 s). The basement's cello
 # again, a pad, and the piano's three falling notes that never settle; the chapter holds bars 5 to 16.
 LAST_DOOR = {
@@ -474,6 +497,7 @@ PIECES = {"TALETH_title": TITLE, "basement": BASEMENT, "living_room": LIVING_ROO
           "ending_4": ENDING_4, "ending_5": ENDING_5, "ending_6": ENDING_6, "credits": CREDITS,
           "kitchen": KITCHEN, "bedroom": BEDROOM, "her_face": HER_FACE, "white_room": WHITE_ROOM}
 PIECES["drawing_room"] = DRAWING_ROOM
+PIECES["inside_1"] = INSIDE_1
 
 # Chapter 6, the second floor: F# Aeolian, 54 a minute, 18 bars of 4 (80.0 s). A pizzicato walks
 # three steps and rests, like the steps overhead; a cello and a pad hold the corridor, a far piano

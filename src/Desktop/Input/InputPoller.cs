@@ -37,6 +37,34 @@ public static class InputPoller
         return keys.ToArray();
     }
 
+    // The first pad's buttons, by their place on the pad.
+    static readonly (PadButton Pad, GamepadButton Raylib)[] s_pad =
+    {
+        (PadButton.Up, GamepadButton.LeftFaceUp), (PadButton.Down, GamepadButton.LeftFaceDown),
+        (PadButton.Left, GamepadButton.LeftFaceLeft), (PadButton.Right, GamepadButton.LeftFaceRight),
+        (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft), (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1), (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+        (PadButton.Start, GamepadButton.MiddleRight),
+    };
+
+    // How far the left stick must lean to count as its direction.
+    const float k_stickLean = 0.5f;
+
+    /// <summary>The first pad, its left stick folded into the four directions; without a pad nothing is held.</summary>
+    static void PollPad(InputState input)
+    {
+        bool pad = Raylib.IsGamepadAvailable(0);
+        foreach (var (button, raylibButton) in s_pad) input.SetPad(button, pad && Raylib.IsGamepadButtonDown(0, raylibButton));
+        if (!pad) return;
+        float x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+        float y = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+        if (x <= -k_stickLean) input.SetPad(PadButton.Left, true);
+        if (x >= k_stickLean) input.SetPad(PadButton.Right, true);
+        if (y <= -k_stickLean) input.SetPad(PadButton.Up, true);
+        if (y >= k_stickLean) input.SetPad(PadButton.Down, true);
+    }
+
     /// <summary>The pointer is given in window pixels (top-left origin), as the UI toolkit and the world cameras expect.</summary>
     public static void Poll(InputState input)
     {
@@ -54,6 +82,8 @@ public static class InputPoller
         // Read the kept press every poll, so it is taken once and never counts for a later frame.
         bool kept = s_stickyMouse?.LeftPressedSinceLastRead() == true;
         input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left) || kept);
+        input.SetMiddle(Raylib.IsMouseButtonDown(MouseButton.Middle));
+        PollPad(input);
         input.PointerPosition = Raylib.GetMousePosition();
         input.Wheel = Raylib.GetMouseWheelMove();
     }

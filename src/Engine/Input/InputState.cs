@@ -11,9 +11,16 @@ namespace Taleth.Engine;
 public sealed class InputState
 {
     static readonly int s_keyCount = Enum.GetValues<Key>().Length;
+    static readonly int s_padCount = Enum.GetValues<PadButton>().Length;
     readonly bool[] m_raw = new bool[s_keyCount];
     readonly bool[] m_held = new bool[s_keyCount];
     readonly bool[] m_was = new bool[s_keyCount];
+    readonly bool[] m_padRaw = new bool[s_padCount];
+    readonly bool[] m_padHeld = new bool[s_padCount];
+    readonly bool[] m_padWas = new bool[s_padCount];
+    bool m_middleRaw;
+    bool m_middleHeld;
+    bool m_middleWas;
     bool m_pointerRaw;
     bool m_pointerHeld;
     bool m_pointerWas;
@@ -44,6 +51,36 @@ public sealed class InputState
 
     public void SetPointer(bool held) => m_pointerRaw = held;
 
+    /// <summary>The middle mouse button (the wheel pressed).</summary>
+    public void SetMiddle(bool held) => m_middleRaw = held;
+
+    public bool MiddleDown => m_middleHeld && !m_middleWas;
+
+    /// <summary>A gamepad button held (the backend folds the left stick into the four directions).</summary>
+    public void SetPad(PadButton button, bool held) => m_padRaw[(int)button] = held;
+
+    public bool GetPad(PadButton button) => m_padHeld[(int)button];
+    public bool GetPadDown(PadButton button) => m_padHeld[(int)button] && !m_padWas[(int)button];
+    public bool GetPadUp(PadButton button) => !m_padHeld[(int)button] && m_padWas[(int)button];
+
+    /// <summary>Whether any key, gamepad button or mouse button went down this frame, or the wheel turned.</summary>
+    public bool AnyDown
+    {
+        get
+        {
+            if (PointerDown || MiddleDown || m_wheel != 0) return true;
+            for (int i = 0; i < s_keyCount; i++)
+            {
+                if (m_held[i] && !m_was[i]) return true;
+            }
+            for (int i = 0; i < s_padCount; i++)
+            {
+                if (m_padHeld[i] && !m_padWas[i]) return true;
+            }
+            return false;
+        }
+    }
+
     public bool GetKey(Key key) => m_held[(int)key];
     public bool GetKeyDown(Key key) => m_held[(int)key] && !m_was[(int)key];
     public bool GetKeyUp(Key key) => !m_held[(int)key] && m_was[(int)key];
@@ -64,6 +101,10 @@ public sealed class InputState
     {
         Array.Copy(m_held, m_was, s_keyCount);
         Array.Copy(m_raw, m_held, s_keyCount);
+        Array.Copy(m_padHeld, m_padWas, s_padCount);
+        Array.Copy(m_padRaw, m_padHeld, s_padCount);
+        m_middleWas = m_middleHeld;
+        m_middleHeld = m_middleRaw;
         m_pointerWas = m_pointerHeld;
         m_pointerHeld = m_pointerRaw;
         m_wheel = m_wheelRaw;

@@ -7,6 +7,7 @@ namespace Taleth.Engine;
 /// front-most click area under a point. Drawing order goes depth first through each root's tree,
 /// a parent before its children; among siblings the lower <see cref="UIRect.Depth"/> comes first and
 /// equal depths keep their child order. So a window opened later is drawn whole over an earlier one.
+/// A root that is <see cref="UIRoot.Hidden"/> counts as empty.
 /// </summary>
 public static class UICanvas
 {
@@ -73,7 +74,12 @@ public static class UICanvas
     {
         var obj = t.SceneObject;
         if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
-        underRoot |= obj.GetComponent<UIRoot>() is not null;
+        if (obj.GetComponent<UIRoot>() is { } root)
+        {
+            // A hidden interface is neither drawn nor hit.
+            if (root.Hidden) return;
+            underRoot = true;
+        }
         if (underRoot)
         {
             var components = obj.Components;

@@ -32,7 +32,15 @@ public sealed class UILabel : UIWidget
         }
     }
 
-    public int FontSize { get => m_fontSize; set => m_fontSize = Math.Max(1, value); }
+    public int FontSize
+    {
+        get => m_fontSize;
+        set
+        {
+            m_fontSize = Math.Max(1, value);
+            if (m_resizeHeight) _ = Lines;
+        }
+    }
     public bool Wrap { get => m_wrap; set => m_wrap = value; }
     public bool ResizeHeight { get => m_resizeHeight; set => m_resizeHeight = value; }
     public TextLayout.Alignment Alignment { get => m_alignment; set => m_alignment = value; }

@@ -13,6 +13,9 @@ public sealed class UIRoot : Component
     public const float ReferenceWidth = 1280f;
     public const float ReferenceHeight = 720f;
 
+    /// <summary>While set, nothing under this root is drawn or takes the pointer (the player looks at the scene alone).</summary>
+    public bool Hidden { get; set; }
+
     /// <summary>Canvas pixels per screen pixel are 1 / this: the largest scale at which the canvas fits the screen.</summary>
     public static float CanvasScale(Vector2 screenSize)
         => MathF.Min(screenSize.X / ReferenceWidth, screenSize.Y / ReferenceHeight);

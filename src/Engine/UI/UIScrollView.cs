@@ -66,6 +66,19 @@ public sealed class UIScrollView : Component
         }
     }
 
+    /// <summary>Whether the content's far end (its bottom, or its right side for a horizontal view) is in the clip region: all of it when it is short.</summary>
+    public bool AtEnd
+    {
+        get
+        {
+            if (Panel is not { } panel || !ShouldMove) return true;
+            var (min, max) = Bounds;
+            var (clipMin, clipMax) = panel.LocalClipRegion;
+            const float slack = 0.5f;
+            return MovesY ? min.Y >= clipMin.Y - slack : max.X <= clipMax.X + slack;
+        }
+    }
+
     bool MovesX => m_movement != Movement.Vertical;
     bool MovesY => m_movement != Movement.Horizontal;
 

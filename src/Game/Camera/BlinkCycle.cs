@@ -7,6 +7,7 @@ namespace Taleth.Game;
 /// t drawn anew in [min, max] each round. Bigger and Smaller: off first, then alternating, the gap
 /// between switches moving linearly from one bound to the other over the reach time, then staying.
 /// A reach time of 0 or below puts the gap at its final bound at once. Other types change nothing.
+/// With reduced flashing no gap is shorter than half a second.
 /// </summary>
 public static class BlinkCycle
 {
@@ -19,7 +20,7 @@ public static class BlinkCycle
             case BlinkType.Random:
                 while (true)
                 {
-                    float t = Runtime.Random.Range(min, max);
+                    float t = GentleFlashing.Switch(Runtime.Random.Range(min, max));
                     on();
                     yield return Wait.Seconds(t);
                     off();
@@ -40,7 +41,7 @@ public static class BlinkCycle
                     countdown -= Runtime.Time.DeltaTime;
                     if (countdown <= 0)
                     {
-                        countdown = interval;
+                        countdown = GentleFlashing.Switch(interval);
                         if (nextOn) on();
                         else off();
                         nextOn = !nextOn;

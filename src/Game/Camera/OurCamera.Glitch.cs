@@ -68,9 +68,9 @@ public sealed partial class OurCamera
     void Write(Vector4 strengths)
     {
         if (m_analogGlitch is null) return;
-        m_analogGlitch.ScanLineJitter = strengths.X;
-        m_analogGlitch.HorizontalShake = strengths.Y;
-        m_analogGlitch.ColorDrift = strengths.Z;
-        m_analogGlitch.VerticalJump = strengths.W;
+        m_analogGlitch.ScanLineJitter = GentleFlashing.Glitch(strengths.X);
+        m_analogGlitch.HorizontalShake = GentleFlashing.Glitch(strengths.Y);
+        m_analogGlitch.ColorDrift = GentleFlashing.Glitch(strengths.Z);
+        m_analogGlitch.VerticalJump = GentleFlashing.Glitch(strengths.W);
     }
 }

@@ -154,6 +154,6 @@ public sealed class OurLight : Component
             else SystemError.Report(HtmlColor.k_error);
         }, () =>
         {
-            if (m_component is not null) Show(m_component.Color, light.Intensity * Math.Clamp(m_blinkFloor, 0f, 1f));
+            if (m_component is not null) Show(m_component.Color, light.Intensity * GentleFlashing.LightFloor(Math.Clamp(m_blinkFloor, 0f, 1f)));
         });
 }

@@ -17,6 +17,14 @@ public sealed class UserStorage : OurStorage
     public const string k_iScreenHeight = "iScreenHeight";
     public const string k_bFullScreen = "bFullScreen";
     public const string k_iTextSpeed = "iTextSpeed";
+    public const string k_bAutoAdvance = "bAutoAdvance";
+    public const string k_fAutoDelay = "fAutoDelay";
+    public const string k_iTextSize = "iTextSize";
+    public const string k_bReducedFlashing = "bReducedFlashing";
+    public const string k_lstReadLine = "lstReadLine";
+
+    /// <summary>The auto-advance's wait after a line's reading time until the player picks another.</summary>
+    public const float k_defaultAutoDelay = 1f;
 
     int m_topChapter;
     int m_endingCount;
@@ -27,6 +35,11 @@ public sealed class UserStorage : OurStorage
     int m_screenHeight;
     bool m_fullScreen;
     TextSpeed m_textSpeed = TextSpeed.Normal;
+    bool m_autoAdvance;
+    float m_autoDelay = k_defaultAutoDelay;
+    TextSize m_textSize = TextSize.Normal;
+    bool m_reducedFlashing;
+    readonly HashSet<string> m_readLines = new(StringComparer.Ordinal);
 
     public int TopChapter
     {
@@ -84,6 +97,36 @@ public sealed class UserStorage : OurStorage
         set => m_textSpeed = value;
     }
 
+    /// <summary>Whether a shown line goes on by itself after its reading time and <see cref="AutoDelay"/>.</summary>
+    public bool AutoAdvance
+    {
+        get => m_autoAdvance;
+        set => m_autoAdvance = value;
+    }
+
+    /// <summary>Seconds the auto-advance waits past a line's reading time; never below 0.</summary>
+    public float AutoDelay
+    {
+        get => m_autoDelay;
+        set => m_autoDelay = Math.Max(0f, value);
+    }
+
+    public TextSize TextSize
+    {
+        get => m_textSize;
+        set => m_textSize = value;
+    }
+
+    /// <summary>Glitches, blinks and strobing lights at a gentle rate and depth.</summary>
+    public bool ReducedFlashing
+    {
+        get => m_reducedFlashing;
+        set => m_reducedFlashing = value;
+    }
+
+    /// <summary>The text keys of every dialogue line shown so far, over all play-throughs.</summary>
+    public ISet<string> ReadLines => m_readLines;
+
     /// <summary>Whether the player has chosen a screen that a later run should bring back.</summary>
     public bool HasScreen => m_screenWidth > 0 && m_screenHeight > 0;
 
@@ -97,6 +140,11 @@ public sealed class UserStorage : OurStorage
         node[k_strLanguage] = m_language;
         // Written only when chosen, so a file of a player who never chose one stays as it was.
         if (m_textSpeed != TextSpeed.Normal) node[k_iTextSpeed] = (int)m_textSpeed;
+        if (m_autoAdvance) node[k_bAutoAdvance] = true;
+        if (m_autoDelay != k_defaultAutoDelay) node[k_fAutoDelay] = BindJson.Float(m_autoDelay);
+        if (m_textSize != TextSize.Normal) node[k_iTextSize] = (int)m_textSize;
+        if (m_reducedFlashing) node[k_bReducedFlashing] = true;
+        if (m_readLines.Count > 0) node[k_lstReadLine] = new JsonArray(m_readLines.Order(StringComparer.Ordinal).Select(k => (JsonNode?)JsonValue.Create(k)).ToArray());
         if (HasScreen)
         {
             node[k_iScreenWidth] = m_screenWidth;
@@ -108,7 +156,9 @@ public sealed class UserStorage : OurStorage
 
     /// <summary>
     /// Missing volume keys read as 0 (silent), not as the 0.5 of a new storage. A file from before the
-    /// text speed (or with a speed this build does not know) reads as the normal speed.
+    /// text speed (or with a speed this build does not know) reads as the normal speed; likewise a
+    /// file without the later settings reads as the game was before them: no auto-advance, normal
+    /// text, full flashing, no line read. A value of the wrong kind reads as its default.
     /// </summary>
     public override void SetJson(JsonObject node)
     {
@@ -122,5 +172,18 @@ public sealed class UserStorage : OurStorage
         m_screenHeight = node.ReadInt(k_iScreenHeight);
         m_fullScreen = node.ReadBool(k_bFullScreen);
         m_textSpeed = node[k_iTextSpeed] is JsonValue value && value.TryGetValue(out int speed) && Enum.IsDefined((TextSpeed)speed) ? (TextSpeed)speed : TextSpeed.Normal;
+        m_autoAdvance = node.ReadBool(k_bAutoAdvance);
+        float delay = node.ReadFloat(k_fAutoDelay, k_defaultAutoDelay);
+        m_autoDelay = float.IsFinite(delay) && delay >= 0 ? delay : k_defaultAutoDelay;
+        m_textSize = node[k_iTextSize] is JsonValue size && size.TryGetValue(out int sized) && Enum.IsDefined((TextSize)sized) ? (TextSize)sized : TextSize.Normal;
+        m_reducedFlashing = node.ReadBool(k_bReducedFlashing);
+        m_readLines.Clear();
+        if (node[k_lstReadLine] is JsonArray read)
+        {
+            foreach (var key in read)
+            {
+                if (key is JsonValue text && text.TryGetValue(out string? line) && !string.IsNullOrEmpty(line)) m_readLines.Add(line);
+            }
+        }
     }
 }

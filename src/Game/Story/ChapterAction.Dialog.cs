@@ -36,7 +36,7 @@ public partial class ChapterAction
             else
             {
                 if (scene.CreateUI(popup.PopupName) is not MessageUI message) return;
-                message.Work(LocalText.Get(popup.TextKey));
+                message.WorkKey(popup.TextKey);
                 message.ActiveCloseButton();
             }
             if (Storage is not { } storage) return;

@@ -74,6 +74,14 @@ public partial class GameScene
     /// <summary>The dialogue window if it was made (asking for it would make it).</summary>
     DialogUI? OpenDialog => m_dialogPopup is DialogUI { IsDestroyed: false } dialog ? dialog : null;
 
+    /// <summary>Opens the history, or closes it again; not over another window.</summary>
+    public override void OnHistoryButton()
+    {
+        base.OnHistoryButton();
+        if (Popup?.Get(OurConstant.strHistory) is null && IsWindowOpen) return;
+        PopupHistoryUI();
+    }
+
     /// <summary>Opens the history, unless a window (the history among them) stands over the play.</summary>
     public override void OnWheelUp()
     {

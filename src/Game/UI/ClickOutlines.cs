@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Taleth.Game;
 
 /// <summary>
-/// Soft outlines over the room's clickable things: all of them while Shift is held, and the one
+/// Soft outlines over the room's clickable things: all of them while Shift (or the pad's left
+/// shoulder) is held, and the one
 /// the keys focus (Tab) while the keys lead. Drawn on the UI root under every window, each as a
 /// thin line inside a faint wider glow.
 /// </summary>
@@ -38,7 +39,7 @@ public sealed class ClickOutlines : Component
         if (GameScene.Current is { } scene && !scene.IsWindowOpen)
         {
             var focused = Runtime.Input.FocusShown ? scene.RoomFocus.Focused(scene) : null;
-            if (Runtime.Input.GetKey(Key.LeftShift) || Runtime.Input.GetKey(Key.RightShift))
+            if (InputMGR.Instance.OutlinesHeld)
             {
                 foreach (var thing in RoomFocus.Things(scene))
                 {

@@ -29,6 +29,8 @@ public sealed class DialogItemUI : OurUI
     DialogUI? m_parent;
     bool m_isChargeMode;
     int m_key = -1;
+    int m_number;
+    string m_textKey = "";
     string m_text = "";
     double m_readyAt;
     FrameTask? m_loudHint;
@@ -71,14 +73,27 @@ public sealed class DialogItemUI : OurUI
         m_typewriter?.Exec(message);
     }
 
-    /// <summary>An option, shown whole at once; it takes input once its grace period is over.</summary>
-    public void ActivateButton(int key, string message)
+    /// <summary>An option, "2. its text", shown whole at once; it takes input once its grace period is over.</summary>
+    public void ActivateButton(int key, int number, string textKey)
     {
         Activate();
         if (m_btnColl is not null) m_btnColl.Enabled = true;
         m_key = key;
-        m_text = message;
+        m_number = number;
+        m_textKey = textKey;
+        m_text = OptionText(number, textKey);
         m_readyAt = Runtime.Time.RealTime + k_graceSeconds;
+        ShowText(loudHint: false);
+    }
+
+    static string OptionText(int number, string textKey)
+        => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}. {1}", number, LocalText.Get(textKey));
+
+    /// <summary>An option says its text again in the menu's new language.</summary>
+    public void Relabel()
+    {
+        if (m_key < 0 || m_textKey.Length == 0) return;
+        m_text = OptionText(m_number, m_textKey);
         ShowText(loudHint: false);
     }
 

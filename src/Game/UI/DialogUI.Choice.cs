@@ -37,7 +37,7 @@ public sealed partial class DialogUI
                 if (record is not ChoiceTable choice) continue;
                 if (m_parent.GetListItem() is not { } item) return;
                 m_keyOrder.Add(choice.ID);
-                item.ActivateButton(choice.ID, OptionText(m_keyOrder.Count, choice.MessageKey));
+                item.ActivateButton(choice.ID, m_keyOrder.Count, choice.MessageKey);
                 SetChargeMode(item, choice.TendencyType);
                 item.SetUsed(Game?.IsTableChoice(choice.ID) == true);
                 offset = PlaceOption(item, offset);

@@ -55,7 +55,8 @@ public sealed partial class DialogUI
         {
             if (TableMGR.Instance.Table.Get(TableType.NPC, (int)type) is not NPC_Table record) return;
             var p = m_parent;
-            if (p.m_nameLabel is not null) p.m_nameLabel.Text = type == NPCType.None ? "" : LocalText.Get(record.NameKey);
+            p.m_speakerNameKey = type == NPCType.None ? "" : record.NameKey;
+            p.ShowSpeakerName();
             switch (type)
             {
                 case NPCType.Player:
@@ -134,14 +135,11 @@ public sealed partial class DialogUI
         }
 
         /// <summary>Lays an option out below the ones before it; answers the offset for the next.</summary>
-        protected static float PlaceOption(DialogItemUI item, float offset)
+        internal static float PlaceOption(DialogItemUI item, float offset)
         {
             OurUtility.SetPositionY(item.Transform, -offset);
             return offset + (item.Typewriter?.Label?.Height ?? 0) + k_itemInterval;
         }
-
-        protected static string OptionText(int number, string textKey)
-            => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}. {1}", number, LocalText.Get(textKey));
 
         protected static GameBind? Game => SaveMGR.Instance.GameStorage?.GameBind;
 

@@ -35,7 +35,7 @@ public sealed partial class DialogUI
             {
                 if (m_parent.GetListItem() is not { } item) return;
                 var option = options[i];
-                item.ActivateButton(i, OptionText(i + 1, option.MessageKey));
+                item.ActivateButton(i, i + 1, option.MessageKey);
                 SetChargeMode(item, option.TendencyType);
                 item.SetUsed(Game?.IsObjChoice(step!.AccessRoute, i) == true);
                 offset = PlaceOption(item, offset);

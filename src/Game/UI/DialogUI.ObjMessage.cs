@@ -46,7 +46,7 @@ public sealed partial class DialogUI
                 return;
             }
             History?.AddScenario(step!.MessageNPC, keys[m_index]);
-            item?.ActivateLabel(LocalText.Get(keys[m_index]));
+            m_parent.ShowLine(item, keys[m_index]);
             m_index++;
             m_parent.ResetScroll();
         }

@@ -65,7 +65,7 @@ public sealed partial class DialogUI
             {
                 textKey = game.GetTendencyTextKey(voiceID);
             }
-            item?.ActivateLabel(LocalText.Get(textKey));
+            m_parent.ShowLine(item, textKey);
             m_parent.ResetScroll();
             History?.AddScenario(record.NPC_Type, textKey);
         }

@@ -83,7 +83,7 @@ public sealed class GroupUI : OurUI
     {
         if (TableMGR.Instance.Table.GetSingleFromGroup(TableType.MessagePopup, m_currentPopupID) is not MessagePopupTable record) return null;
         if (OurScene.Instance?.CreateUI(record.PopupName) is not MessageUI popup) return null;
-        popup.Work(LocalText.Get(record.TextKey));
+        popup.WorkKey(record.TextKey);
         popup.Transform.SetParent(Transform, keepWorldPosition: false);
         popup.SceneObject.SetActive(false);
         return popup;

@@ -10,12 +10,27 @@ public sealed class MessageUI : OurUI
     [FromTemplate] ScrollAgent? m_scroll;
     [FromTemplate] UISprite? m_btnClose;
 
+    string m_textKey = "";
+    readonly LanguageWatch m_language = new();
+
     public UILabel? Label => m_label;
 
     public void Work(string text)
     {
         if (m_label is not null) m_label.Text = text;
         m_scroll?.Execute();
+    }
+
+    /// <summary>The text of <paramref name="textKey"/>, said again whenever the menu's language changes.</summary>
+    public void WorkKey(string textKey)
+    {
+        m_textKey = textKey;
+        Work(LocalText.Get(textKey));
+    }
+
+    protected override void LateUpdate()
+    {
+        if (m_language.Changed() && m_textKey.Length > 0) Work(LocalText.Get(m_textKey));
     }
 
     /// <summary>Shows the close button of a single note.</summary>

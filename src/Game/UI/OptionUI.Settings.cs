@@ -89,6 +89,7 @@ public sealed partial class OptionUI
         SetText(LabelType.s_Language, GameMGR.Instance.Language);
         SetText(LabelType.s_WindowMode, GetTranslatedWindowMode(-1));
         SetText(LabelType.s_TextSpeed, Localization.Get(TextSpeeds.TextKey(TextSpeeds.Current)));
+        ShowComforts();
     }
 
     /// <summary>The text speeds from the slowest to instant.</summary>

@@ -18,6 +18,9 @@ public sealed partial class OptionUI : OurPopup, IInitializeUI
         s_WindowMode = 1,
         s_Version = 2,
         s_TextSpeed = 3,
+        s_AutoAdvance = 4,
+        s_TextSize = 5,
+        s_Flashing = 6,
     }
 
     public enum RectType
@@ -109,10 +112,12 @@ public sealed partial class OptionUI : OurPopup, IInitializeUI
                 button.IsEnabled = hasGame;
                 if (button.SceneObject.GetComponentInChildren<UILabel>() is { } caption) caption.Alpha = hasGame ? 1f : k_dimmed;
             }
+            ShowExtrasButton();
         }
         SetText(LabelType.s_Language, GameMGR.Instance.Language);
         SetText(LabelType.s_WindowMode, GetTranslatedWindowMode(-1));
         SetText(LabelType.s_TextSpeed, Localization.Get(TextSpeeds.TextKey(TextSpeeds.Current)));
+        ShowComforts();
         ShowResolution();
         if (SaveMGR.Instance.UserStorage is { } user)
         {

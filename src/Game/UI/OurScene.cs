@@ -215,6 +215,11 @@ public abstract partial class OurScene : Component
     {
     }
 
+    /// <summary>The pad's history button (the right shoulder).</summary>
+    public virtual void OnHistoryButton()
+    {
+    }
+
     /// <summary>Enter let go.</summary>
     public virtual void OnKeyUpEnter()
     {

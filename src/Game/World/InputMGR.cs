@@ -3,21 +3,19 @@ using System.Numerics;
 namespace Taleth.Game;
 
 /// <summary>
-/// The one reader of keyboard and pointer. Each frame: "Cancel", the window-mode keys and the wheel always act;
-/// the keyboard (space, digits) and the pointer (a press on the world) only while their block
-/// counters are 0. The counters nest and never go below 0.
+/// The one reader of keyboard, pointer and gamepad. Each frame: "Cancel" (Escape, the pad's B or
+/// Start), the window-mode keys and the wheel always act; the keyboard and the pad (Space, Enter,
+/// arrows, Tab, digits) and the pointer (a press on the world) only while their block counters are
+/// 0. The counters nest and never go below 0. H or the middle button hides the interface; the next
+/// input of any kind shows it again and does nothing else.
 /// </summary>
-public sealed class InputMGR : OurMGR<InputMGR>
+public sealed partial class InputMGR : OurMGR<InputMGR>
 {
     int m_blockKeyboard;
     int m_blockMouse;
     readonly bool m_shift = false;
     Vector2? m_lastPointer;
-
-    static readonly (Key Key, Vector2 Direction)[] s_arrows =
-    {
-        (Key.Up, -Vector2.UnitY), (Key.Down, Vector2.UnitY), (Key.Left, -Vector2.UnitX), (Key.Right, Vector2.UnitX),
-    };
+    UIRoot? m_hidden;
 
     public int BlockKeyboard
     {
@@ -34,49 +32,71 @@ public sealed class InputMGR : OurMGR<InputMGR>
     /// <summary>The skip modifier; no input sets it in this build.</summary>
     public bool Shift => m_shift;
 
+    /// <summary>Ctrl or the pad's Y held (while the keyboard is not blocked): the dialogue runs through lines read before.</summary>
+    public bool SkipHeld { get; private set; }
+
+    /// <summary>Shift or the pad's left shoulder held: the room's clickable things are outlined.</summary>
+    public bool OutlinesHeld { get; private set; }
+
+    /// <summary>Whether the interface is hidden for a look at the scene.</summary>
+    public bool InterfaceHidden => m_hidden is { IsDestroyed: false, Hidden: true };
+
     protected override void Update()
     {
         var input = Runtime.Input;
+        if (InterfaceHidden)
+        {
+            if (!input.AnyDown) return;
+            m_hidden!.Hidden = false;
+            m_hidden = null;
+            m_lastPointer = input.PointerPosition;
+            return;
+        }
+        m_hidden = null;
         LeadOf(input);
         OurScene.Instance?.FollowFocus();
-        if (input.GetButtonDown(OurConstant.strCancel)) OurScene.Instance?.OnKeyDownESC();
+        if (IsCancelDown(input)) OurScene.Instance?.OnKeyDownESC();
         if (LiveReload.Enabled && input.GetKeyDown(Key.F5)) LiveReload.Run();
         if (IsScreenModeKey(input)) ScreenMode.Toggle();
         ReadWheel(input);
+        SkipHeld = m_blockKeyboard <= 0 && (input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl) || input.GetPad(PadButton.Y));
+        OutlinesHeld = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) || input.GetPad(PadButton.LeftShoulder);
         if (m_blockKeyboard <= 0) ReadKeyboard(input);
         if (m_blockMouse <= 0) ReadPointer(input);
+        if (input.GetKeyDown(Key.H) || input.MiddleDown) Hide();
+    }
+
+    /// <summary>Hides the scene's interface, in play only (the title has nothing behind its menu to look at).</summary>
+    void Hide()
+    {
+        if (GameScene.Current?.TranUI?.SceneObject.GetComponent<UIRoot>() is not { } root) return;
+        root.Hidden = true;
+        m_hidden = root;
     }
 
     /// <summary>
-    /// A key that moves or uses the focus shows it; the pointer moving or pressing hides it. Escape
-    /// does neither, so closing a box the pointer opened leaves the menu under it as the pointer left it.
+    /// A key or pad button that moves or uses the focus shows it; the pointer moving or pressing
+    /// hides it. Escape does neither, so closing a box the pointer opened leaves the menu under it as
+    /// the pointer left it.
     /// </summary>
     void LeadOf(InputState input)
     {
         var pointer = input.PointerPosition;
         if (input.PointerDown || (m_lastPointer is { } last && last != pointer)) input.FocusShown = false;
         m_lastPointer = pointer;
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Tab) || IsArrowDown(input)) input.FocusShown = true;
-    }
-
-    static bool IsArrowDown(InputState input)
-    {
-        foreach (var (key, _) in s_arrows)
-        {
-            if (input.GetKeyDown(key)) return true;
-        }
-        return false;
+        if (IsEnterDown(input) || input.GetKeyDown(Key.Space) || IsTabDown(input) || ArrowDown(input) is not null) input.FocusShown = true;
     }
 
     static void ReadKeyboard(InputState input)
     {
         if (input.GetButtonDown(OurConstant.strJump)) OurScene.Instance?.OnKeyDownSpace();
-        if (input.GetKeyDown(Key.Enter) && !IsAltHeld(input)) OurScene.Instance?.OnKeyDownEnter();
-        if (input.GetKeyUp(Key.Enter)) OurScene.Instance?.OnKeyUpEnter();
-        if (input.GetKeyDown(Key.Tab)) OurScene.Instance?.OnKeyDownTab();
-        foreach (var (key, direction) in s_arrows)
+        if (IsEnterDown(input) && !IsAltHeld(input)) OurScene.Instance?.OnKeyDownEnter();
+        if (IsEnterUp(input)) OurScene.Instance?.OnKeyUpEnter();
+        if (IsTabDown(input)) OurScene.Instance?.OnKeyDownTab();
+        if (input.GetPadDown(PadButton.RightShoulder)) OurScene.Instance?.OnHistoryButton();
+        foreach (var (key, pad, direction) in s_arrows)
         {
-            if (input.GetKeyDown(key)) OurScene.Instance?.OnKeyDownArrow(direction);
+            if (input.GetKeyDown(key) || input.GetPadDown(pad)) OurScene.Instance?.OnKeyDownArrow(direction);
         }
         for (int n = 1; n <= 9; n++)
         {
@@ -115,14 +135,4 @@ public sealed class InputMGR : OurMGR<InputMGR>
         var hit = Physics2D.OverlapPoint(world);
         hit?.GetComponent<ObjEvent>()?.OnClick();
     }
-
-    /// <summary>F11, or Enter while an Alt key is held; read even while the keyboard is blocked, as the window is not the game's.</summary>
-    public static bool IsScreenModeKey(InputState input) =>
-        input.GetKeyDown(Key.F11) || (input.GetKeyDown(Key.Enter) && IsAltHeld(input));
-
-    public static bool IsAltHeld(InputState input) => input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
-
-    static Key MainRow(int n) => Key.Alpha1 + (n - 1);
-
-    static Key Keypad(int n) => Key.Keypad1 + (n - 1);
 }

@@ -79,6 +79,20 @@ public sealed class EffectTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, 0.4f)]
+    [InlineData(true, 0.14f)]
+    public void Reduced_flashing_shows_a_glitch_at_a_third_of_its_strength_and_keeps_the_preset(bool reduced, float shake)
+    {
+        var camera = Open();
+        SaveMGR.Instance.UserStorage!.ReducedFlashing = reduced;
+
+        camera.SetGlitch(5);
+
+        Assert.Equal(shake, Glitch.HorizontalShake, 3);
+        Assert.Equal(5, Storage.CameraBind.GlitchID);
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(-1f)]
     public void A_glitch_without_reach_time_arrives_in_its_first_step(float reach)

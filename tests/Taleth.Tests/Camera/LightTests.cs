@@ -16,7 +16,8 @@ public sealed class LightTests : IDisposable
     OurLight OpenRoomLight(params string[] rows)
     {
         m_world.Tables(("light", string.Join(",", rows)),
-            ("blink", Blink(1, BlinkTable.TargetType.Light, 1, BlinkType.Bigger, 3, 0.1f, 1) + "," + Blink(2, BlinkTable.TargetType.Light, 1, BlinkType.Random, 0, 0.5f, 0.5f)));
+            ("blink", Blink(1, BlinkTable.TargetType.Light, 1, BlinkType.Bigger, 3, 0.1f, 1) + "," + Blink(2, BlinkTable.TargetType.Light, 1, BlinkType.Random, 0, 0.5f, 0.5f)
+                + "," + Blink(3, BlinkTable.TargetType.Light, 1, BlinkType.Random, 0, 0.05f, 0.05f)));
         m_world.Open();
         m_world.Camera.MoveToMap(MapType.Basement);
         return m_world.Room().Light!;
@@ -84,6 +85,30 @@ public sealed class LightTests : IDisposable
         Assert.Equal(2f, light.Component!.Intensity);
         m_world.Engine.StepSeconds(0.5f);
         Assert.Equal(offIntensity, light.Component.Intensity, 3);
+    }
+
+    [Theory]
+    // A strobe of 20 switches a second; with reduced flashing at most two a second, the dark phase kept at 60 %.
+    [InlineData(false, 50, 70, 0f)]
+    [InlineData(true, 4, 7, 1.2f)]
+    public void Reduced_flashing_slows_a_strobing_light_and_keeps_its_dark_phase_bright(bool reduced, int fewest, int most, float darkest)
+    {
+        var light = OpenRoomLight(Light(1, "#FFFFFF", 2, 0));
+        SaveMGR.Instance.UserStorage!.ReducedFlashing = reduced;
+        light.BlinkLight(BlinkRow(3), Row(1));
+        int switches = 0;
+        float lowest = float.MaxValue;
+        float last = light.Component!.Intensity;
+        for (int i = 0; i < 3 * 60; i++)
+        {
+            m_world.Engine.Step();
+            float now = light.Component.Intensity;
+            if (now != last) switches++;
+            lowest = MathF.Min(lowest, now);
+            last = now;
+        }
+        Assert.InRange(switches, fewest, most);
+        Assert.Equal(darkest, lowest, 3);
     }
 
     [Fact]

@@ -117,6 +117,26 @@ public sealed class TitleKeysTests : IDisposable
     }
 
     [Fact]
+    public void In_the_settings_the_arrows_reach_the_music_slider_and_Left_and_Right_step_its_value()
+    {
+        var menu = OpenMenuByKey(Key.Enter);
+        m_fixture.Tap(Key.Down);
+        m_fixture.Tap(Key.Enter);
+        m_fixture.Engine.StepSeconds(1f);
+        Assert.Equal(OptionUI.ObjectType.Setting, menu.CurrentPanel);
+        // Language, display, resolution, text speed, auto-advance, text size, then the music.
+        for (int i = 0; i < 6; i++) m_fixture.Tap(Key.Down);
+        var music = menu.GetSlider(OptionUI.SliderType.BGM)!;
+        Assert.Same(music.SceneObject, m_fixture.Title.KeyFocus.Focused!.SceneObject);
+        float before = music.Value;
+        m_fixture.Tap(Key.Right);
+        m_fixture.Tap(Key.Right);
+        m_fixture.Tap(Key.Left);
+        Assert.Equal(before + 0.1f, music.Value, 3);
+        Assert.Equal(music.Value, SaveMGR.Instance.UserStorage!.VolumeBGM, 3);
+    }
+
+    [Fact]
     public void Enter_on_new_game_without_a_play_through_starts_the_game()
     {
         OpenMenuByKey(Key.Enter);
