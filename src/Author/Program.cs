@@ -17,6 +17,8 @@ public static class Program
                 return GraphVerb.Run(rest, Console.Out, Console.Error);
             case "starts":
                 return StartsVerb.Run(rest, Console.Out, Console.Error);
+            case "worker":
+                return WorkerVerb.Run(rest, Console.In, Console.Out, Console.Error);
             case "help" or "--help" or "-h":
                 Console.WriteLine(Usage);
                 return 0;
@@ -34,5 +36,6 @@ public static class Program
         NamesCommand.Usage,
         GraphVerb.Usage,
         PlayVerb.Usage,
-        StartsVerb.Usage);
+        StartsVerb.Usage,
+        WorkerVerb.Usage);
 }

@@ -265,19 +265,19 @@ def broken(chords, metre):
 INSIDE_1 = {
     "tempo": 52, "metre": 4, "bars": 16,
     "parts": [
-        ("strings", SLOW_STRINGS, 64, 74, 100,
-         "v30 D4/4 | D4/4 | E4/4 | Eb4/4 | G4/4 | G4/4 | A4/4 | G4/4 |"
-         " v34 D4+A4/4 | D4+A4/4 | E4+Bb4/4 | Eb4+Bb4/4 | G4+D5/4 | F4+C5/4 | A4+E5/4 | v28 D4+A4/4"),
-        ("music box", MUSIC_BOX, 62, 40, 110,
-         "v36 r/1 E5/1:3 A4/1:2 D4/1 | r/4 | r/1 F5/1:3 Bb4/1:2 Eb4/1 | r/4 |"
+        ("strings", SLOW_STRINGS, 70, 74, 100,
+         "v46 D4/4 | D4/4 | E4/4 | Eb4/4 | G4/4 | G4/4 | A4/4 | G4/4 |"
+         " v50 D4+A4/4 | D4+A4/4 | E4+Bb4/4 | Eb4+Bb4/4 | G4+D5/4 | F4+C5/4 | A4+E5/4 | v42 D4+A4/4"),
+        ("music box", MUSIC_BOX, 74, 40, 110,
+         "v54 r/1 E5/1:3 A4/1:2 D4/1 | r/4 | r/1 F5/1:3 Bb4/1:2 Eb4/1 | r/4 |"
          " r/1 D5/1:3 G4/1:2 C4/1 | r/2 A4/2 | r/1 E5/1:3 A4/1:2 D4/1 | r/4 |"
-         " v30 r/1 A5/1:3 D5/1:2 G4/1 | r/2 F5/1 E5/1 | r/1 Bb5/1:3 Eb5/1:2 Bb4/1 | r/4 |"
+         " v48 r/1 A5/1:3 D5/1:2 G4/1 | r/2 F5/1 E5/1 | r/1 Bb5/1:3 Eb5/1:2 Bb4/1 | r/4 |"
          " r/1 G5/1:3 C5/1:2 F4/1 | r/2 E5/2 | r/1 E5/1:3 A4/1:2 D4/1 | r/4"),
-        ("pad", WARM_PAD, 54, 64, 90,
-         "v26 " + held("D2+A2 D2+A2 C2+G2 Eb2+Bb2 G1+D2 G1+D2 A1+E2 D2+A2 D2+A2 Bb1+F2 C2+G2 Eb2+Bb2 F1+C2 G1+D2 A1+E2 D2+A2", 4)),
-        ("choir", VOICE_OOHS, 50, 90, 115,
+        ("pad", WARM_PAD, 56, 64, 90,
+         "v34 " + held("D2+A2 D2+A2 C2+G2 Eb2+Bb2 G1+D2 G1+D2 A1+E2 D2+A2 D2+A2 Bb1+F2 C2+G2 Eb2+Bb2 F1+C2 G1+D2 A1+E2 D2+A2", 4)),
+        ("choir", VOICE_OOHS, 62, 90, 115,
          "r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 |"
-         " v26 A3+D4/4 | A3+D4/4 | Bb3+E4/4 | Bb3+Eb4/4 | v22 D4/4 | C4/4 | r/4 | r/4"),
+         " v40 A3+D4/4 | A3+D4/4 | Bb3+E4/4 | Bb3+Eb4/4 | v34 D4/4 | C4/4 | r/4 | r/4"),
     ],
 }
 
@@ -397,6 +397,40 @@ BEDROOM = {
 }
 
 
+# Chapter 9, two memories: E Aeolian over a held B, 60 a minute, 22 bars of 4 (88 s). A pad holds
+# the dominant like a breath that is not let go; the girl's music-box tune comes back with one note
+# wrong; a celesta ticks for the clock with no hands. The chapter holds bars 3 to 18 (8 s to 72 s);
+# bars 19 to 22 are the breath let go, down to E.
+TWO_MEMORIES = {
+    "tempo": 60, "metre": 4, "bars": 22,
+    "parts": [
+        ("pad", WARM_PAD, 64, 60, 90,
+         "v34 B2+F#3/4 | B2+F#3/4 |"
+         " v38 B2+E3+G3/4 | B2+E3+G3/4 | B2+C3+G3/4 | B2+C3+G3/4 | B2+C3+A3/4 | B2+E3+A3/4 | B2+D#3+F#3/4 | B2+D#3+F#3/4 |"
+         " B2+E3+G3/4 | B2+E3+G3/4 | B2+C3+G3/4 | B2+C3+E3/4 | B2+C3+A3/4 | B2+E3+A3/4 | B2+D#3+F#3/4 | B2+D#3+A3/4 |"
+         " v34 E2+B2+G3/4 | C3+G3+E4/4 | A2+E3+C4/4 | v28 E2+B2+G3/4"),
+        ("music box", MUSIC_BOX, 70, 76, 90,
+         "r/4 | r/4 |"
+         " v48 B5/2 G5/1 r/1 | E5/2 G5/1 r/1 | D5/2 Bb4/1 r/1 | A4/4 | r/1 B4/1 E5/1 G5/1 | A5/2 G5/1 r/1 | F#5/2 D#5/1 r/1 | r/4 |"
+         " r/4 | r/2 B5/1 G5/1 | E5/3 r/1 | r/4 | r/1 C6/1 B5/1 A5/1 | G5/4 | F#5/2 r/2 | r/4 |"
+         " v40 B5/2 G5/1 E5/1 | G5/2 E5/2 | r/4 | r/4"),
+        ("celesta", CELESTA, 52, 92, 100,
+         "r/4 | r/4 |"
+         " v26 r/3 B6/1 | r/3 B6/1 | r/3 B6/1 | r/3 B6/1 | r/3 B6/1 | r/3 B6/1 | r/3 B6/1 | r/3 B6/1 |"
+         " r/3 B6/1 | r/3 B6/1 | r/3 B6/1 | r/3 B6/1 | r/3 B6/1 | r/3 B6/1 | r/3 B6/1 | r/2 B6/1 B6/1 |"
+         " r/4 | r/4 | r/4 | r/4"),
+        ("piano", PIANO, 76, 54, 70,
+         "v36 B1/4:8 | r/4 |"
+         " v34 E2/1:3 r/3 | r/4 | C2/1:3 r/3 | r/4 | A1/1:3 r/3 | r/4 | B1/1:3 r/3 | r/2 F#2/1 B2/1 |"
+         " E2/1:3 r/3 | r/2 G2/1 B2/1 | C2/1:3 r/3 | r/4 | A1/1:3 r/3 | r/2 C3/1 E3/1 | B1/1:3 r/3 | r/2 D#2/1 F#2/1 |"
+         " v30 E2/1:4 B2/1:3 G3/1:2 r/1 | C2/1:4 G2/1:3 E3/1:2 r/1 | A1/1:4 E2/1:3 C3/1:2 r/1 | E2+B2+E3+G3/4"),
+        ("strings", SLOW_STRINGS, 60, 44, 80,
+         "r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 |"
+         " v28 G3/4 | A3/4 | B3/4 | C4/4 | A3/2 C4/2 | E4/4 | D#4/4 | F#4/4 |"
+         " v32 G4/4 | E4/4 | C4/2 B3/2 | v26 B3/4"),
+    ],
+}
+
 # Chapter 5, the drawing room: C minor, a rehearsal waltz at 66 a minute, 30 bars of 3 (81.8 s). A
 # piano keeps the time as a rehearsal pianist would; the clarinet is the actor, too pleased with the
 # tune; the strings come in when the tune turns to Eb and darken on Db; the celesta takes the tune back
@@ -476,6 +510,39 @@ HER_FACE = {
     ],
 }
 
+# Chapter 10, behind the shelf: A Phrygian, 50 a minute, 22 bars of 4 (105.6 s). A cello's low A and
+# a slow pulse like a heart heard through a pillow; choir and strings hold a chord with the B-flat on
+# top that will not resolve. The chapter holds bars 9 to 16 (38.4 s to 76.8 s) until the body is
+# found; then bars 17 to 22 let the breath go: the B-flat falls to A, the pulse stops, one piano note.
+BEHIND_THE_SHELF = {
+    "tempo": 50, "metre": 4, "bars": 22,
+    "parts": [
+        ("cello", CELLO, 74, 50, 70,
+         "v42 A1/4 | A1/4 | A1/4 | A1/4 | Bb1/4 | Bb1/4 | A1/4 | A1/4 |"
+         " v46 A1/4 | A1/4 | Bb1/4 | Bb1/4 | G1/4 | G1/4 | Bb1/4 | Bb1/4 |"
+         " v40 A1/4 | A1/4 | F1/4 | D2/4 | A1/4 | v30 A1/4"),
+        ("pulse", PIANO, 70, 60, 50,
+         "v40 A1/1 A1/1 r/2 | A1/1 A1/1 r/2 | A1/1 A1/1 r/2 | A1/1 A1/1 r/2 | Bb1/1 Bb1/1 r/2 | Bb1/1 Bb1/1 r/2 | A1/1 A1/1 r/2 | A1/1 A1/1 r/2 |"
+         " v44 A1/1 A1/1 r/2 | A1/1 A1/1 r/2 | Bb1/1 Bb1/1 r/2 | Bb1/1 Bb1/1 r/2 | G1/1 G1/1 r/2 | G1/1 G1/1 r/2 | Bb1/1 Bb1/1 r/2 | Bb1/1 Bb1/1 r/2 |"
+         " v34 A1/1 A1/1 r/2 | A1/1 r/3 | r/4 | r/4 | r/4 | r/4"),
+        ("choir", CHOIR, 62, 46, 100,
+         "r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 |"
+         " v32 E3+A3+Bb3/4 | E3+A3+Bb3/4 | F3+Bb3+D4/4 | F3+Bb3+D4/4 | D3+G3+Bb3/4 | D3+G3+Bb3/4 | E3+Bb3+D4/4 | E3+Bb3+D4/4 |"
+         " v30 E3+A3+C4/4 | E3+A3+C4/4 | F3+A3+C4/4 | D3+F3+A3/4 | v24 E3+A3/4 | r/4"),
+        ("strings", SLOW_STRINGS, 58, 72, 90,
+         "r/4 | r/4 | r/4 | r/4 | v26 D4/4 | D4/4 | C4/4 | E4/4 |"
+         " v30 Bb4/4 | Bb4/4 | Bb4/4 | A4/4 | Bb4/4 | G4/4 | Bb4/4 | Bb4/4 |"
+         " v28 A4/4 | G4/2 E4/2 | F4/4 | D4/4 | C#4/4 | v22 A3/4"),
+        ("celesta", CELESTA, 48, 90, 110,
+         "r/4 | r/4 | v24 r/3 E6/1 | r/4 | r/3 F6/1 | r/4 | r/3 E6/1 | r/4 |"
+         " r/4 | r/3 Bb6/1 | r/4 | r/3 A6/1 | r/4 | r/3 Bb6/1 | r/4 | r/4 |"
+         " r/4 | r/4 | r/4 | r/4 | v30 r/2 A5/2:6 | r/4"),
+        ("piano", PIANO, 72, 64, 80,
+         "r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 |"
+         " v36 r/2 E4/1 C4/1 | A3/4 | r/2 F4/1 C4/1 | D4/4 | r/4 | r/4"),
+    ],
+}
+
 # Chapter 12, the white room: E Phrygian, 50 a minute, 18 bars of 4 (86.4 s). Almost nothing: a
 # choir's open fifths that never resolve, high piano notes far apart, the celesta's F over E. The
 # chapter holds bars 3 to 18.
@@ -498,6 +565,9 @@ PIECES = {"TALETH_title": TITLE, "basement": BASEMENT, "living_room": LIVING_ROO
           "kitchen": KITCHEN, "bedroom": BEDROOM, "her_face": HER_FACE, "white_room": WHITE_ROOM}
 PIECES["drawing_room"] = DRAWING_ROOM
 PIECES["inside_1"] = INSIDE_1
+
+PIECES["two_memories"] = TWO_MEMORIES
+PIECES["behind_the_shelf"] = BEHIND_THE_SHELF
 
 # Chapter 6, the second floor: F# Aeolian, 54 a minute, 18 bars of 4 (80.0 s). A pizzicato walks
 # three steps and rests, like the steps overhead; a cello and a pad hold the corridor, a far piano

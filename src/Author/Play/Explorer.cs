@@ -3,147 +3,85 @@ using Taleth.Game;
 namespace Taleth.Author;
 
 /// <summary>
-/// Tries everything a player can do, breadth-first over distinct states: every option of every choice
-/// and every clickable object and character of the room in the window, and walks to either side;
-/// dialogue is read and popups closed on the way. Each state is reached by playing its steps again from the start, so every path is a real
-/// play-through. A room in which no click changes anything, in a chapter that has a script, is a stall,
-/// and so is a chapter that no play through it ends.
+/// Tries everything a player can do, chapter by chapter: each chapter is explored from its start state
+/// with a budget of its own (<see cref="ChapterExploration"/>), and a play that reaches the next chapter
+/// ends there, having recorded that chapter's start state; so the whole game costs the sum of its
+/// chapters, not their product. Every state is reached by playing its steps again from the chapter's
+/// start, so every path is a real play-through.
 /// </summary>
 public sealed class Explorer
 {
+    public const int DefaultStateLimit = 2000;
+
     readonly string m_contentRoot;
     readonly int m_chapter;
     readonly int m_stateLimit;
+    readonly int m_jobs;
+    readonly List<ChapterExplored> m_chapters = new();
+    ReplayWorkers? m_workers;
 
-    /// <param name="chapter">0: from a new game; else from that chapter's start state.</param>
-    /// <param name="stateLimit">Distinct states to try at most, so a large story still ends.</param>
-    public Explorer(string contentRoot, int chapter = 0, int stateLimit = 500)
+    /// <param name="chapter">0: the whole game from a new game; else that chapter alone, from its stored start state.</param>
+    /// <param name="stateLimit">Distinct states to try at most in each chapter, so a large chapter still ends.</param>
+    /// <param name="jobs">Replays played side by side, each in a process of its own; 1 plays them here, one after another. The result is the same.</param>
+    public Explorer(string contentRoot, int chapter = 0, int stateLimit = DefaultStateLimit, int jobs = 1)
     {
         m_contentRoot = contentRoot;
         m_chapter = chapter;
         m_stateLimit = stateLimit;
+        m_jobs = Math.Max(1, jobs);
     }
 
-    /// <summary>States tried in the last run.</summary>
-    public int StatesTried { get; private set; }
+    /// <summary>Replays side by side by default: half the machine's cores, at most four.</summary>
+    public static int DefaultJobs => Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
-    /// <summary>Whether the last run stopped at the state limit before trying everything.</summary>
-    public bool Truncated { get; private set; }
+    /// <summary>Each chapter explored in the last run, in order.</summary>
+    public IReadOnlyList<ChapterExplored> Chapters => m_chapters;
 
-    sealed record Node(IReadOnlyList<PlayStep> Path, string? ParentPrint, FreeRoom? Parent);
+    /// <summary>States tried in the last run, over all its chapters.</summary>
+    public int StatesTried => m_chapters.Sum(c => c.States);
 
-    /// <summary>A room the player was free in: whether any click from it led anywhere else.</summary>
-    sealed class FreeRoom(int chapter, string room, int lastGroup, IReadOnlyList<PlayStep> path)
-    {
-        public readonly Stall AsStall = new(chapter, room, lastGroup, "no click changes anything and the chapter does not end", path);
-        public bool Changed;
-    }
+    /// <summary>Whether the last run stopped at the state limit in some chapter before trying everything there.</summary>
+    public bool Truncated => m_chapters.Any(c => c.Truncated);
 
     public PlayOutcome Run(PlayOutcome? into = null)
     {
         var outcome = into ?? new PlayOutcome();
-        var seen = new HashSet<string>();
-        var rooms = new List<FreeRoom>();
-        var unended = new Dictionary<int, Stall>();
-        var ended = new HashSet<int>();
-        var queue = new Queue<Node>();
-        queue.Enqueue(new Node(Array.Empty<PlayStep>(), null, null));
-        StatesTried = 0;
-        Truncated = false;
-        while (queue.Count > 0)
+        m_chapters.Clear();
+        using var workers = m_jobs > 1 ? new ReplayWorkers(m_contentRoot, m_jobs) : null;
+        m_workers = workers;
+        if (m_chapter > 0)
         {
-            if (StatesTried >= m_stateLimit)
-            {
-                Truncated = true;
-                break;
-            }
-            var node = queue.Dequeue();
-            using var session = PlaySession.Open(m_contentRoot, m_chapter);
-            var pause = Replay(session, node.Path, out var failed);
-            outcome.Add(session);
-            if (failed is not null)
-            {
-                outcome.Add(new Stall(session.Chapter, session.Room, session.LastGroup, failed, node.Path));
-                continue;
-            }
-            for (int c = 1; c < session.HighestChapter; c++) ended.Add(c);
-            if (pause.What == Pause.Kind.Finished) ended.Add(session.Chapter);
-            if (pause.What != Pause.Kind.Finished && HasScript(session))
-                unended.TryAdd(session.Chapter, new Stall(session.Chapter, session.Room, session.LastGroup, "no play through the chapter reaches its End", node.Path));
-            var print = session.Fingerprint(pause);
-            if (node.Parent is { } parent && print != node.ParentPrint) parent.Changed = true;
-            if (!seen.Add(print)) continue;
-            StatesTried++;
-            switch (pause.What)
-            {
-                case Pause.Kind.Stalled:
-                    outcome.Add(new Stall(session.Chapter, session.Room, session.LastGroup, pause.Why, node.Path));
-                    break;
-                case Pause.Kind.Choice:
-                    for (int option = 1; option <= pause.Options; option++)
-                        queue.Enqueue(new Node(Append(node.Path, new PlayStep(PlayStep.Kind.Choose, Number: option)), print, null));
-                    break;
-                case Pause.Kind.Free when HasScript(session):
-                    var room = new FreeRoom(session.Chapter, session.Room, session.LastGroup, node.Path);
-                    rooms.Add(room);
-                    foreach (var name in session.Clickables())
-                        queue.Enqueue(new Node(Append(node.Path, new PlayStep(PlayStep.Kind.Click, Name: name)), print, room));
-                    foreach (var point in PlaySession.WalkPoints)
-                        queue.Enqueue(new Node(Append(node.Path, new PlayStep(PlayStep.Kind.Click, Number: MathF.Round(point.X), Second: MathF.Round(point.Y))), print, room));
-                    break;
-            }
+            Explore(outcome, m_chapter, new PlayStart(m_chapter));
+            return outcome;
         }
-        // A room counts as stuck only when every click from it was tried and none led elsewhere.
-        if (!Truncated)
+        Explore(outcome, 1, new PlayStart(0));
+        for (int chapter = 2; chapter <= OurConstant.iChapterCount; chapter++)
         {
-            foreach (var room in rooms) if (!room.Changed) outcome.Add(room.AsStall);
-            foreach (var (chapter, stall) in unended) if (!ended.Contains(chapter)) outcome.Add(stall);
+            // A hand-written end of the chapter before stands for it until it is removed: the chapters
+            // are written side by side, and each is explored from where its author put its start.
+            if (File.Exists(ChapterStarts.BeforePathOf(m_contentRoot, chapter))) AddBeforeStart(outcome, chapter);
+            if (outcome.StartStates.TryGetValue(chapter, out var start)) Explore(outcome, chapter, new PlayStart(chapter, start));
         }
-        if (m_chapter == 0) AddBeforeStarts(outcome);
         return outcome;
     }
 
+    void Explore(PlayOutcome outcome, int chapter, PlayStart start)
+    {
+        Func<IReadOnlyList<IReadOnlyList<PlayStep>>, IReadOnlyList<Replayed>> playAll = m_workers is { } workers
+            ? paths => workers.PlayAll(start, chapter, paths)
+            : paths => paths.Select(path => Replayed.Play(m_contentRoot, start, chapter, path)).ToList();
+        m_chapters.Add(new ChapterExploration(chapter, playAll, m_workers?.Count ?? 1, m_stateLimit).Run(outcome));
+    }
+
     /// <summary>
-    /// The chapters play from a new game does not reach, whose chapter before is not written yet, start
-    /// from their hand-written before state: its End makes their start state, as play would.
+    /// A chapter with a hand-written before state (the end of the chapter before, for a chapter whose
+    /// chapter before is not written or not joined yet) starts from it: its End makes the chapter's start state, as play would.
     /// </summary>
-    void AddBeforeStarts(PlayOutcome outcome)
+    void AddBeforeStart(PlayOutcome outcome, int chapter)
     {
-        for (int chapter = 2; chapter <= OurConstant.iChapterCount; chapter++)
-        {
-            if (outcome.StartStates.ContainsKey(chapter)) continue;
-            if (!File.Exists(ChapterStarts.BeforePathOf(m_contentRoot, chapter))) continue;
-            using var session = PlaySession.Open(m_contentRoot, chapter, before: true);
-            session.Step(3);
-            outcome.Add(session);
-        }
-    }
-
-    static Pause Replay(PlaySession session, IReadOnlyList<PlayStep> path, out string? failed)
-    {
-        failed = null;
-        var pause = session.Settle(read: true);
-        foreach (var step in path)
-        {
-            if (!session.Do(step, out var why))
-            {
-                failed = $"\"{step}\" cannot be done: {why}";
-                return pause;
-            }
-            pause = session.Settle(read: true);
-        }
-        return pause;
-    }
-
-    /// <summary>A chapter without triggers has nothing written yet: play ends there, it does not stall.</summary>
-    static bool HasScript(PlaySession session)
-        => TableMGR.Instance.CurChapter?.Count(TableType.Trigger) > 0;
-
-    static IReadOnlyList<PlayStep> Append(IReadOnlyList<PlayStep> path, PlayStep step)
-    {
-        var list = new List<PlayStep>(path.Count + 1);
-        list.AddRange(path);
-        list.Add(step);
-        return list;
+        using var session = PlaySession.Open(m_contentRoot, chapter, before: true);
+        session.Step(3);
+        outcome.Add(session);
+        if (session.StartStates.TryGetValue(chapter, out var start)) outcome.SetStartState(chapter, start);
     }
 }

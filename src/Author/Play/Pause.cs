@@ -13,6 +13,8 @@ public sealed record Pause(Pause.Kind What, int Options = 0, string Why = "")
         Popup,
         /// <summary>Nothing runs; the player may click the room.</summary>
         Free,
+        /// <summary>The chapter played ended and the next one started (only when the session stays in one chapter).</summary>
+        Left,
         /// <summary>The last chapter ended and the title is back.</summary>
         Finished,
         /// <summary>The game cannot go on (see <see cref="Why"/>).</summary>

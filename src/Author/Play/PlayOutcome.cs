@@ -35,6 +35,18 @@ public sealed class PlayOutcome
         foreach (var (chapter, state) in session.StartStates) m_startStates.TryAdd(chapter, state);
     }
 
+    /// <summary>Takes <paramref name="state"/> as the chapter's start state, over one found before.</summary>
+    public void SetStartState(int chapter, JsonObject state) => m_startStates[chapter] = state;
+
+    /// <summary>Takes in what a replay reached.</summary>
+    public void Add(Replayed replay)
+    {
+        HighestChapter = Math.Max(HighestChapter, Math.Max(replay.HighestChapter, replay.Chapter));
+        foreach (var a in replay.Achievements) m_achievements.Add(a);
+        foreach (var e in replay.Errors) if (!m_errors.Contains(e)) m_errors.Add(e);
+        foreach (var (chapter, state) in replay.StartStates) m_startStates.TryAdd(chapter, state);
+    }
+
     public void Add(Stall stall)
     {
         if (!m_stalls.Any(s => s.Chapter == stall.Chapter && s.Room == stall.Room && s.LastGroup == stall.LastGroup && s.Why == stall.Why)) m_stalls.Add(stall);

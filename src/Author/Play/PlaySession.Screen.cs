@@ -42,7 +42,8 @@ public sealed partial class PlaySession
 
     const string k_close = "Close";
 
-    bool Moving => Scene is { } scene && (scene.NPC.Values.Any(n => !n.IsDestroyed && n.Walking) || scene.OurCamera?.Walking == true);
+    /// <summary>Something walks, or the fade of a move to another room has not moved the hero yet.</summary>
+    bool Moving => Scene is { } scene && (scene.NPC.Values.Any(n => !n.IsDestroyed && n.Walking) || scene.OurCamera?.Walking == true || scene.HasDirectingUI(ObjAction.k_moveMapFade));
 
     /// <summary>
     /// Steps until the game waits for the player. With <paramref name="read"/> the lines of dialogue
@@ -55,6 +56,7 @@ public sealed partial class PlaySession
         while (true)
         {
             if (Scene is null) return GameScene.Current is null ? new Pause(Pause.Kind.Finished) : new Pause(Pause.Kind.Stalled, Why: "the game scene was replaced");
+            if (StayInChapter > 0 && HighestChapter > StayInChapter) return new Pause(Pause.Kind.Left);
             // A note or popup over the dialogue takes the keys until it closes.
             if (PopupOpen || ReadingOpen)
             {

@@ -50,6 +50,10 @@ public sealed partial class PlaySession : IDisposable
     public IReadOnlyDictionary<int, JsonObject> StartStates => m_startStates;
 
     public int LastGroup { get; private set; }
+
+    /// <summary>When set, settling stops as soon as a later chapter starts (its start state is then recorded).</summary>
+    public int StayInChapter { get; set; }
+
     public int HighestChapter { get; private set; }
     public float GameTime { get; private set; }
 
@@ -64,11 +68,17 @@ public sealed partial class PlaySession : IDisposable
     /// <summary>A new game, or chapter <paramref name="chapter"/> from its start state in the content folder.</summary>
     /// <param name="before">Reach <paramref name="chapter"/> through the End of its hand-written before state instead.</param>
     public static PlaySession Open(string contentRoot, int chapter = 0, bool before = false)
+        => Opened(new PlaySession(contentRoot), session => session.Begin(chapter, before, null));
+
+    /// <summary>The game continued from <paramref name="state"/>, a game file (a chapter's start state that play produced).</summary>
+    public static PlaySession Open(string contentRoot, JsonObject state)
+        => Opened(new PlaySession(contentRoot), session => session.Begin(0, false, state));
+
+    static PlaySession Opened(PlaySession session, Action<PlaySession> begin)
     {
-        var session = new PlaySession(contentRoot);
         try
         {
-            session.Begin(chapter, before);
+            begin(session);
             return session;
         }
         catch
@@ -79,14 +89,20 @@ public sealed partial class PlaySession : IDisposable
     }
 
     /// <summary>What the title does before play: tables, save files, texts; then the menu's start.</summary>
-    void Begin(int chapter, bool before)
+    void Begin(int chapter, bool before, JsonObject? state)
     {
         TableMGR.Instance.Init();
         SaveMGR.Instance.Init();
         if (Runtime.Resources.LoadText(Localization.AssetName) is { } texts && Localization.Load(texts)) GameMGR.Instance.Language = "English";
         // Follow the game scene from its creation, before its first frame starts a chapter.
         Runtime.Scenes.SceneLoaded += OnSceneLoaded;
-        if (before)
+        if (state is not null)
+        {
+            SaveMGR.Instance.SaveGame(state.ToJsonString());
+            SaveMGR.Instance.LoadGame();
+            GameMGR.Instance.LoadScene(OurConstant.strGame);
+        }
+        else if (before)
         {
             if (ChapterStart.WriteBefore(chapter))
             {
@@ -98,7 +114,7 @@ public sealed partial class PlaySession : IDisposable
         else DirectStart.Begin(DirectStart.Mode.NewGame);
         Step();
         if (m_scene is null)
-            throw new InvalidOperationException(chapter > 0 ? $"chapter {chapter} has no usable start state" : "the game scene did not open");
+            throw new InvalidOperationException(chapter > 0 ? $"chapter {chapter} has no usable start state" : state is not null ? "the game scene did not open from the start state" : "the game scene did not open");
     }
 
     void OnSceneLoaded(string name)

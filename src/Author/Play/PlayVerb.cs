@@ -9,11 +9,11 @@ namespace Taleth.Author;
 /// </summary>
 public static class PlayVerb
 {
-    public const string Usage = "  play [--chapter N] [--script FILE | --explore] [--states N] [--trace] [--content DIR]   play headless; prints chapters, endings, achievements, errors, stalls";
+    public const string Usage = "  play [--chapter N] [--script FILE | --explore] [--states N] [--jobs N] [--trace] [--content DIR]   play headless; prints chapters, endings, achievements, errors, stalls";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        int chapter = 0, states = 500;
+        int chapter = 0, states = Explorer.DefaultStateLimit, jobs = Explorer.DefaultJobs;
         string? script = null;
         bool explore = false, trace = false;
         string content = ContentFolder.Default();
@@ -25,6 +25,8 @@ public static class PlayVerb
                 case "--chapter" when int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out chapter) && chapter >= 1:
                     break;
                 case "--states" when int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out states) && states >= 1:
+                    break;
+                case "--jobs" when int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out jobs) && jobs >= 1:
                     break;
                 case "--script" when Value() is { } file:
                     script = file;
@@ -58,9 +60,10 @@ public static class PlayVerb
             PlayOutcome outcome;
             if (explore)
             {
-                var explorer = new Explorer(content, chapter, states);
+                var explorer = new Explorer(content, chapter, states, jobs);
                 outcome = explorer.Run();
-                output.WriteLine($"states_tried: {explorer.StatesTried}" + (explorer.Truncated ? $" (stopped at the limit of {states}; stalls of free rooms are not judged)" : ""));
+                output.WriteLine($"states_tried: {explorer.StatesTried}" + (explorer.Truncated ? $" (stopped at the limit of {states} in a chapter; stalls of its free rooms are not judged)" : ""));
+                output.WriteLine($"chapters_explored: {string.Join(", ", explorer.Chapters)}");
             }
             else
             {

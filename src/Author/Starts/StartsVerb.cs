@@ -24,7 +24,7 @@ public static class StartsVerb
                     return 2;
             }
         }
-        var outcome = new Explorer(content).Run();
+        var outcome = new Explorer(content, jobs: Explorer.DefaultJobs).Run();
         var differences = ChapterStarts.Differences(content, outcome.StartStates);
         if (check)
         {

@@ -149,6 +149,11 @@ public sealed partial class ContentCheck
             {
                 case ObjActionItem.Type.Message:
                     if (step.MessageKey.Length == 0) Fault(file, path + ".m_messageKey", step.ActionName, "a message step with no lines");
+                    // A scenario line may name a voice group by number; an object's line is shown as a text, so a number shows nothing.
+                    for (int k = 0; k < step.MessageKey.Length; k++)
+                    {
+                        if (int.TryParse(step.MessageKey[k], out _)) Fault(file, $"{path}.m_messageKey[{k}]", step.MessageKey[k], "a number where a text key goes");
+                    }
                     break;
                 case ObjActionItem.Type.Choice:
                     if (step.ArrChoice.Length == 0) Fault(file, path + ".m_choice", step.ActionName, "a choice step with no options");

@@ -40,6 +40,9 @@ public partial class GameScene
         return null;
     }
 
+    /// <summary>Whether a directing window of that name is on (without a report when it is not).</summary>
+    public bool HasDirectingUI(string uiName) => m_dicDirUI.ContainsKey(uiName);
+
     /// <summary>Called by a window when it is destroyed.</summary>
     public void RemoveDirectingUI(string uiName) => m_dicDirUI.Remove(uiName);
 

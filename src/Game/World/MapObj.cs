@@ -16,6 +16,9 @@ public sealed class MapObj : OurObj
     MapAgent? m_agent;
     // The state whose script the last contact ran; walking past again in that state changes nothing.
     string? m_contactedState;
+
+    /// <summary>The state whose script the hero's last contact ran (it runs once a state unless the object asks for every time); tools tell states apart by it.</summary>
+    public string? ContactedState => m_contactedState;
     string m_currentState = "";
     string m_priorityState = OurConstant.strPriorityDefault;
     readonly List<ObjAction> m_action = new();

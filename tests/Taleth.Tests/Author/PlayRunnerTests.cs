@@ -16,7 +16,7 @@ public sealed class PlayRunnerTests : IClassFixture<PlayRunnerTests.ShippedExplo
     {
         public ShippedExploration()
         {
-            var explorer = new Explorer(Content);
+            var explorer = new Explorer(Content, jobs: Explorer.DefaultJobs);
             Outcome = explorer.Run();
             Truncated = explorer.Truncated;
         }
@@ -86,7 +86,7 @@ public sealed class PlayRunnerTests : IClassFixture<PlayRunnerTests.ShippedExplo
             rise["fSpeed"] = 1.1;
         });
 
-        var outcome = explore ? new Explorer(content.Root).Run() : ScriptRun.Play(content.Root, 0, Array.Empty<PlayStep>(), firstOptions: true);
+        var outcome = explore ? new Explorer(content.Root, chapter: 1).Run() : ScriptRun.Play(content.Root, 0, Array.Empty<PlayStep>(), firstOptions: true);
 
         var stall = Assert.Single(outcome.Stalls, s => s.Why.Contains("the pointer stayed blocked for 30 s"));
         Assert.Equal((1, "Basement", 1), (stall.Chapter, stall.Room, stall.LastGroup));
@@ -119,7 +119,7 @@ public sealed class PlayRunnerTests : IClassFixture<PlayRunnerTests.ShippedExplo
     [Fact]
     public void The_last_chapter_explored_from_its_start_reaches_every_ending_without_a_stall()
     {
-        var outcome = new Explorer(Content, chapter: OurConstant.iChapterCount).Run();
+        var outcome = new Explorer(Content, chapter: OurConstant.iChapterCount, jobs: Explorer.DefaultJobs).Run();
 
         Assert.Equal(Enumerable.Range(0, PlayOutcome.EndingCount).Select(i => AchievementTable.Type.Ending1 + i), outcome.Endings);
         Assert.Empty(outcome.Stalls);

@@ -89,6 +89,7 @@ public sealed class ContentCheckTests : IDisposable
         { "Map/room.json", "\"m_actionType\": \"Message\", \"m_messageKey\": [ \"text_box\" ]", "\"m_actionType\": \"Choice\"", "Map/room.json", "@Objects/box/1#ObjAction.m_actionList[0].m_choice", "look" },
         { "Map/room.json", "\"m_actionName\": \"look\",", "\"m_actionName\": \"look\", \"m_startAction\": \"next\",", "Map/room.json", "@Objects/box/1#ObjAction.m_actionList[0].m_startAction", "next" },
         { "Map/room.json", "\"m_messageKey\": [ \"text_box\" ]", "\"m_messageKey\": [ \"text_lid\" ]", "Map/room.json", "$..m_messageKey", "text_lid" },
+        { "Map/room.json", "\"m_messageKey\": [ \"text_box\" ]", "\"m_messageKey\": [ \"17\" ]", "Map/room.json", "@Objects/box/1#ObjAction.m_actionList[0].m_messageKey[0]", "17" },
         { "Json/appear.json", "\"strModel\": \"room\"", "\"strModel\": \"attic\"", "appear.json", "$.map[0].strModel", "attic" },
         { "Json/appear.json", "\"strObjName\": \"box\"", "\"strObjName\": \"crate\"", "appear.json", "$.object[0].strObjName", "crate" },
         { "Json/Chapter/chapter_1.json", "{ \"iGroupID\": 2, \"iID\": 1, \"eActionType\": \"End\" }", "{ \"iGroupID\": 2, \"iID\": 1, \"eActionType\": \"End\" }, { \"iGroupID\": 3, \"iID\": 1 }", "chapter_1.json", "$.action[3].iGroupID", "3" },

@@ -64,9 +64,11 @@ public sealed class ChapterStartTests : IDisposable
     [Fact]
     public void A_chapter_without_a_start_state_is_reported_and_the_game_file_stays()
     {
+        // A number past the last chapter, so the case holds however many chapters ship a start state.
+        int chapter = OurConstant.iChapterCount + 1;
         SaveMGR.Instance.SaveGame("""{"bindGame":{"iChapter":4}}""");
-        Assert.False(ChapterStart.Write(9));
-        Assert.Equal(new[] { "None chapter start : ChapterStart/chapter_9" }, m_reports);
+        Assert.False(ChapterStart.Write(chapter));
+        Assert.Equal(new[] { $"None chapter start : ChapterStart/chapter_{chapter}" }, m_reports);
         SaveMGR.Instance.LoadGame();
         Assert.Equal(4, SaveMGR.Instance.GameStorage!.GameBind.Chapter);
     }

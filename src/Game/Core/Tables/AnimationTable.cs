@@ -20,6 +20,8 @@ public sealed class AnimationTable : OurTable
         Actor = 5,
         Camera = 101,
         professorShe = 102,
+        // The body is laid in its room by a table row like anyone else.
+        Corpse = 103,
     }
 
     Target m_eTarget;
