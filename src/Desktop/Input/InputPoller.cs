@@ -8,9 +8,9 @@ public static class InputPoller
 {
     static readonly (Key Key, KeyboardKey Raylib)[] s_keys = BuildKeys();
 
-    // Keys pressed since the last poll, from the backend's queue: a tap whose press and release both
-    // fall between two polls is not held at either, yet must still count as one press.
-    static readonly bool[] s_pressedSincePoll = new bool[512];
+    // Presses of each key since the last poll, from the backend's queue: a tap whose press and release
+    // both fall between two polls is not held at either, yet must still count, and two taps count twice.
+    static readonly int[] s_pressedSincePoll = new int[512];
     static readonly bool[] s_held = new bool[Enum.GetValues<Key>().Length];
 
     // The same for the pointer: a click whose press and release fall between two polls.
@@ -69,13 +69,18 @@ public static class InputPoller
     public static void Poll(InputState input)
     {
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
-            if ((uint)code < s_pressedSincePoll.Length) s_pressedSincePoll[code] = true;
+            if ((uint)code < s_pressedSincePoll.Length) s_pressedSincePoll[code]++;
         Array.Clear(s_held);
         foreach (var (key, raylibKey) in s_keys)
         {
             // A tap is held for this one frame, so the engine sees its press now and its release next frame.
             // Two keys may name one (both Enter keys): either held holds it.
-            s_held[(int)key] |= Raylib.IsKeyDown(raylibKey) || s_pressedSincePoll[(int)raylibKey];
+            int presses = s_pressedSincePoll[(int)raylibKey];
+            // Alt let go since the last poll still counts for this frame: a quick Alt+Enter whose Alt
+            // comes up in the frame that reads Enter is still the screen key, not a bare Enter.
+            bool modifierLetGo = raylibKey is KeyboardKey.LeftAlt or KeyboardKey.RightAlt && Raylib.IsKeyReleased(raylibKey);
+            s_held[(int)key] |= Raylib.IsKeyDown(raylibKey) || presses > 0 || modifierLetGo;
+            for (int i = 0; i < presses; i++) input.AddPress(key);
         }
         for (int key = 0; key < s_held.Length; key++) input.SetKey((Key)key, s_held[key]);
         Array.Clear(s_pressedSincePoll);

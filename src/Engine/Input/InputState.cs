@@ -15,6 +15,9 @@ public sealed class InputState
     readonly bool[] m_raw = new bool[s_keyCount];
     readonly bool[] m_held = new bool[s_keyCount];
     readonly bool[] m_was = new bool[s_keyCount];
+    readonly bool[] m_down = new bool[s_keyCount];
+    readonly int[] m_pressesRaw = new int[s_keyCount];
+    readonly int[] m_pressesWaiting = new int[s_keyCount];
     readonly bool[] m_padRaw = new bool[s_padCount];
     readonly bool[] m_padHeld = new bool[s_padCount];
     readonly bool[] m_padWas = new bool[s_padCount];
@@ -49,6 +52,12 @@ public sealed class InputState
 
     public void SetKey(Key key, bool held) => m_raw[(int)key] = held;
 
+    /// <summary>
+    /// One press the backend saw since the last frame. Presses a key's held state cannot show (two
+    /// taps between two frames) each come out as a press on a frame of their own, so none is lost.
+    /// </summary>
+    public void AddPress(Key key) => m_pressesRaw[(int)key]++;
+
     public void SetPointer(bool held) => m_pointerRaw = held;
 
     /// <summary>The middle mouse button (the wheel pressed).</summary>
@@ -71,7 +80,7 @@ public sealed class InputState
             if (PointerDown || MiddleDown || m_wheel != 0) return true;
             for (int i = 0; i < s_keyCount; i++)
             {
-                if (m_held[i] && !m_was[i]) return true;
+                if (m_down[i]) return true;
             }
             for (int i = 0; i < s_padCount; i++)
             {
@@ -82,7 +91,7 @@ public sealed class InputState
     }
 
     public bool GetKey(Key key) => m_held[(int)key];
-    public bool GetKeyDown(Key key) => m_held[(int)key] && !m_was[(int)key];
+    public bool GetKeyDown(Key key) => m_down[(int)key];
     public bool GetKeyUp(Key key) => !m_held[(int)key] && m_was[(int)key];
 
     public bool GetButtonDown(string button) => ButtonKey(button) is { } k && GetKeyDown(k);
@@ -101,6 +110,14 @@ public sealed class InputState
     {
         Array.Copy(m_held, m_was, s_keyCount);
         Array.Copy(m_raw, m_held, s_keyCount);
+        for (int i = 0; i < s_keyCount; i++)
+        {
+            // A press the held state shows takes one reported press; any left over wait for the next frames.
+            m_pressesWaiting[i] += m_pressesRaw[i];
+            m_pressesRaw[i] = 0;
+            m_down[i] = (m_held[i] && !m_was[i]) || m_pressesWaiting[i] > 0;
+            if (m_down[i] && m_pressesWaiting[i] > 0) m_pressesWaiting[i]--;
+        }
         Array.Copy(m_padHeld, m_padWas, s_padCount);
         Array.Copy(m_padRaw, m_padHeld, s_padCount);
         m_middleWas = m_middleHeld;

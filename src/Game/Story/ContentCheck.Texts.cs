@@ -26,6 +26,24 @@ public sealed partial class ContentCheck
         }
         m_text = LocalizationTable.Parse(asset.ResourcePath, asset.Text);
         m_textLines = asset.Text.Split('\n');
+        CheckTextColumns(asset.Text);
+    }
+
+    /// <summary>
+    /// Every row must have the header's columns: the table loads a short row with its key showing and
+    /// drops what a long one holds beyond them, which play alone would not reveal.
+    /// </summary>
+    void CheckTextColumns(string text)
+    {
+        var records = CsvReader.Read(text, out var problem);
+        if (problem is not null) Fault("localization.csv", "$", Localization.AssetName, problem);
+        if (records.Count == 0) return;
+        int columns = records[0].Fields.Count;
+        foreach (var record in records.Skip(1))
+        {
+            if (record.Fields.Count == columns) continue;
+            Fault("localization.csv", $"line {record.Line}", record.Fields[0], $"the row \"{record.Fields[0]}\" has {record.Fields.Count} columns where the header has {columns}");
+        }
     }
 
     /// <summary>A key named by content must have a text in every language of the table.</summary>

@@ -14,6 +14,7 @@ public sealed class ExtrasUI : OurPopup
     [FromTemplate] UILabel? m_endings;
     [FromTemplate] UILabel? m_achievements;
     [FromTemplate] UIScrollView? m_scroll;
+    [FromTemplate] UIScrollView? m_endingsScroll;
     readonly LanguageWatch m_language = new();
 
     static readonly AchievementTable.Type[] s_endings =
@@ -29,6 +30,7 @@ public sealed class ExtrasUI : OurPopup
     {
         Show();
         m_scroll?.ResetPosition();
+        m_endingsScroll?.ResetPosition();
     }
 
     protected override void LateUpdate()
@@ -39,7 +41,7 @@ public sealed class ExtrasUI : OurPopup
     void Show()
     {
         var earned = Earned;
-        if (m_endings is not null) m_endings.Text = List(earned.Where(s_endings.Contains), explain: false);
+        if (m_endings is not null) m_endings.Text = List(earned.Where(s_endings.Contains), explain: true);
         if (m_achievements is not null) m_achievements.Text = List(earned.Where(a => !s_endings.Contains(a)), explain: true);
     }
 

@@ -1,12 +1,11 @@
 using System.Diagnostics;
-using System.Text.RegularExpressions;
 using Taleth.Game;
 using Xunit;
 
 namespace Taleth.Desktop.Tests;
 
 /// <summary>A window size kept in the user file comes back on the real window; one the monitor does not offer becomes the nearest it does.</summary>
-public sealed partial class ScreenRestoreTests : IDisposable
+public sealed class ScreenRestoreTests : IDisposable
 {
     readonly string m_dataDir = Directory.CreateTempSubdirectory("taleth-screen-").FullName;
     readonly VirtualDisplay m_display = new("1920x1080");
@@ -33,24 +32,10 @@ public sealed partial class ScreenRestoreTests : IDisposable
         string geometry = "";
         while (watch.Elapsed.TotalSeconds < 30)
         {
-            geometry = Geometry();
+            geometry = m_display.GameWindow().Split(' ').Last();
             if (geometry == expected) break;
             Thread.Sleep(100);
         }
         Assert.Equal(expected, geometry);
     }
-
-    string Geometry()
-    {
-        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "search", "--name", "^Taleth$", "getwindowgeometry" }) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = m_display.Name;
-        using var p = Process.Start(start)!;
-        var text = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        return GeometryLine().Match(text) is { Success: true } m ? m.Groups[1].Value : "";
-    }
-
-    [GeneratedRegex(@"Geometry: (\d+x\d+)")]
-    private static partial Regex GeometryLine();
 }

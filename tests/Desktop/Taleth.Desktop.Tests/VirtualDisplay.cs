@@ -1,9 +1,10 @@
 using System.Diagnostics;
+using System.Text.RegularExpressions;
 
 namespace Taleth.Desktop.Tests;
 
 /// <summary>A virtual X display of its own (Xvfb picks a free number), closed on dispose.</summary>
-public sealed class VirtualDisplay : IDisposable
+public sealed partial class VirtualDisplay : IDisposable
 {
     readonly Process m_xvfb;
 
@@ -48,6 +49,21 @@ public sealed class VirtualDisplay : IDisposable
         p.WaitForExit();
         if (p.ExitCode != 0) throw new InvalidOperationException("xdotool failed: " + p.StandardError.ReadToEnd());
     }
+
+    /// <summary>The game window's place and size as the X server has it ("X,Y WxH"); empty while there is no window.</summary>
+    public string GameWindow()
+    {
+        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "search", "--name", "^Taleth$", "getwindowgeometry" }) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = Name;
+        using var p = Process.Start(start) ?? throw new InvalidOperationException("could not start xdotool");
+        var text = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return GeometryLines().Match(text) is { Success: true } m ? $"{m.Groups[1].Value} {m.Groups[2].Value}" : "";
+    }
+
+    [GeneratedRegex(@"Position: (-?\d+,-?\d+).*\n\s*Geometry: (\d+x\d+)")]
+    private static partial Regex GeometryLines();
 
     public void Dispose()
     {

@@ -83,6 +83,8 @@ public sealed class ContentCheckTests : IDisposable
         { "Json/Chapter/chapter_1.json", "\"text_line\"", "\"text_gone\"", "chapter_1.json", "$.scenario[0].strMessageKey", "text_gone" },
         { "localization.csv", "text_line,누구세요?,Who is there?", "text_line,누구세요?,", "chapter_1.json", "$.scenario[0].strMessageKey", "text_line" },
         { "localization.csv", "text_box,상자다.,A box.", "text_box,상자다.,A box.\ntext_unused,안 씀,Unused", "localization.csv", "line 11", "text_unused" },
+        { "localization.csv", "text_box,상자다.,A box.", "text_box,상자다.,A box.,Eine Kiste.", "localization.csv", "line 10", "text_box" },
+        { "localization.csv", "text_box,상자다.,A box.", "text_box,\"상자다, 그냥.\"", "localization.csv", "line 10", "text_box" },
         { "Json/Chapter/chapter_1.json", "\"strActionParam\": \"1\"", "\"strActionParam\": \"7\"", "chapter_1.json", "$.action[1].strActionParam", "7" },
         { "Json/Chapter/chapter_1.json", "\"ChangeObjState\", \"iActionTarget\": 105, \"strActionParam\": \"1\"", "\"ExecObjState\", \"iActionTarget\": 105, \"strActionParam\": \"0\"", "chapter_1.json", "$.action[1].strActionParam", "0" },
         { "Map/room.json", "\"type\": \"MapObj\"", "\"type\": \"MapObject\"", "Map/room.json", "$.children[0].children[0].components[0]", "MapObject" },

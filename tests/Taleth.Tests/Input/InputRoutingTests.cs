@@ -28,6 +28,25 @@ public sealed class InputRoutingTests : IDisposable
     }
 
     [Theory]
+    // held from the first frame on (with the press that began it), or already let go when read
+    [InlineData(true, 0, 1)]
+    [InlineData(true, 1, 1)]
+    [InlineData(true, 2, 2)]
+    [InlineData(false, 1, 1)]
+    [InlineData(false, 3, 3)]
+    public void Each_press_reported_between_two_frames_is_one_key_down_and_a_held_key_gives_no_more(bool held, int presses, int downs)
+    {
+        for (int i = 0; i < presses; i++) Runtime.Input.AddPress(Key.Right);
+        int seen = 0;
+        for (int frame = 0; frame < 6; frame++)
+        {
+            Frame(i => i.SetKey(Key.Right, held));
+            if (Runtime.Input.GetKeyDown(Key.Right)) seen++;
+        }
+        Assert.Equal(downs, seen);
+    }
+
+    [Theory]
     [InlineData(Key.Alpha4, 4)]
     [InlineData(Key.Keypad4, 4)]
     [InlineData(Key.Alpha1, 1)]

@@ -38,16 +38,16 @@ public sealed class ExtrasTests : IDisposable
         m_fixture.Click(TitleFixture.Find<UIRect>(menu, "View/Menu/Extras"));
         m_fixture.Engine.StepSeconds(0.5f);
         var extras = Assert.IsType<ExtrasUI>(m_fixture.Title.Popup!.Top());
-        var endings = TitleFixture.Find<UILabel>(extras, "Window/Endings/Text");
+        var endings = TitleFixture.Find<UILabel>(extras, "Window/Endings/View/Text");
         var achievements = TitleFixture.Find<UILabel>(extras, "Window/View/Text");
-        Assert.Equal("Ending 2", endings.Text);
+        Assert.Equal("The Empty Room\n[9A8FB0]Half held on; her room stands empty.[-]", endings.Text);
         Assert.StartsWith("Chapter 1: Cold floor\n", achievements.Text);
         Assert.Contains("The other side", achievements.Text);
-        Assert.DoesNotContain("Ending", achievements.Text);
+        Assert.DoesNotContain("The Empty Room", achievements.Text);
 
         GameMGR.Instance.Language = "한국어";
         m_fixture.Engine.Step();
-        Assert.Equal("결말 2", endings.Text);
+        Assert.StartsWith("빈 방의 아이\n", endings.Text);
         Assert.StartsWith("1장: 차가운 바닥\n", achievements.Text);
     }
 
@@ -59,7 +59,7 @@ public sealed class ExtrasTests : IDisposable
         m_fixture.Click(TitleFixture.Find<UIRect>(menu, "View/Menu/Extras"));
         m_fixture.Engine.StepSeconds(0.5f);
         var extras = Assert.IsType<ExtrasUI>(m_fixture.Title.Popup!.Top());
-        Assert.Equal("None yet.", TitleFixture.Find<UILabel>(extras, "Window/Endings/Text").Text);
+        Assert.Equal("None yet.", TitleFixture.Find<UILabel>(extras, "Window/Endings/View/Text").Text);
         Assert.Equal("None yet.", TitleFixture.Find<UILabel>(extras, "Window/View/Text").Text);
     }
 }

@@ -66,6 +66,23 @@ public sealed class TitleKeysTests : IDisposable
         Assert.Equal(expected, m_fixture.Title.KeyFocus.FocusedName);
     }
 
+    [Theory]
+    // Presses the window saw between two frames, the key held (or already let go) when the frame reads it.
+    [InlineData(Key.Down, 1, false, "Setting")]
+    [InlineData(Key.Down, 2, true, "Log")]
+    [InlineData(Key.Down, 2, false, "Log")]
+    [InlineData(Key.Right, 3, true, "Slot3")]
+    public void Every_press_between_two_frames_moves_the_focus_once(Key key, int presses, bool held, string expected)
+    {
+        OpenMenuByKey(Key.Enter);
+        for (int i = 0; i < presses; i++) Runtime.Input.AddPress(key);
+        Runtime.Input.SetKey(key, held);
+        m_fixture.Engine.Step();
+        Runtime.Input.SetKey(key, false);
+        m_fixture.Engine.Step(4);
+        Assert.Equal(expected, m_fixture.Title.KeyFocus.FocusedName);
+    }
+
     [Fact]
     public void A_menu_the_pointer_opened_shows_the_focus_only_once_a_key_moves_it_and_the_pointer_hides_it_again()
     {
