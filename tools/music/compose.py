@@ -218,6 +218,30 @@ STING = {
     ],
 }
 
+# Chapter 3, the kitchen: G minor, 56 a minute, 18 bars of 4 (77.1 s). A cello that will not
+# move off its note, a pad like steam, a vibraphone that keeps forgetting the tune, and a
+# piano tick like a kitchen clock. The chapter holds bars 3 to 18; bar 18 falls back onto G.
+VIBRAPHONE = 11
+KITCHEN = {
+    "tempo": 56, "metre": 4, "bars": 18,
+    "parts": [
+        ("cello", CELLO, 78, 52, 70,
+         "v40 G2/4 | G2/4 | Eb2/4 | Eb2/4 | C2/4 | C2/4 | D2/4 | D2/4 |"
+         " G2/4 | G2/4 | Eb2/4 | Eb2/4 | C2/4 | Ab1/4 | D2/4 | D2/4 | G2/4 | v34 G2/4"),
+        ("pad", WARM_PAD, 62, 70, 100,
+         "v30 G3+Bb3+D4/4 | G3+Bb3+D4/4 | Eb3+G3+Bb3/4 | Eb3+G3+Bb3/4 | C3+Eb3+G3/4 | C3+Eb3+G3/4 | D3+F#3+A3/4 | D3+G3+A3/4 |"
+         " G3+Bb3+D4/4 | G3+Bb3+D4/4 | Eb3+G3+Bb3/4 | Eb3+G3+Bb3/4 | C3+Eb3+G3/4 | Ab2+C3+Eb3/4 | D3+F#3+A3/4 | D3+G3+A3/4 |"
+         " G3+Bb3+D4/4 | v26 G3+Bb3+D4/4"),
+        ("vibraphone", VIBRAPHONE, 74, 80, 90,
+         "r/4 | r/4 | v50 r/1 D5/1 Bb4/1 G4/1 | A4/3 r/1 | r/1 Eb5/1 D5/1 C5/1 | Bb4/2 G4/2 | r/2 F#4/1 A4/1 | D5/4 |"
+         " v46 r/1 G5/1 F5/1 D5/1 | Eb5/3 r/1 | r/1 Bb4/1 C5/1 D5/1 | G4/4 | r/2 Eb5/1 C5/1 | Ab4/3 r/1 | r/1 F#4/1 A4/1 C5/1 | D5/4 |"
+         " v40 r/2 Bb4/1 A4/1 | G4/2 r/2"),
+        ("piano", PIANO, 60, 40, 60,
+         "r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 |"
+         " v26 D6/1 r/3 | D6/1 r/3 | D6/1 r/3 | D6/1 r/3 | D6/1 r/3 | Eb6/1 r/3 | D6/1 r/3 | D6/1 r/3 | r/4 | r/4"),
+    ],
+}
+
 
 def held(chords, length):
     """One chord a bar, each held the whole bar: "A2+E3 F2+C3" -> "A2+E3/4 | F2+C3/4"."""
@@ -346,6 +370,32 @@ CREDITS = {
         ("celesta", CELESTA, 60, 84, 90, "r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | r/4 | v34 " + broken("A5+D6+F6 F5+Bb5+D6 A5+C6+F6 G5+C6+E6 A5+D6+F6 G5+Bb5+D6 E5+A5+C#6 D5+A5+D6", 4)),
     ],
 }
+
+
+# Chapter 4, the bedroom: E minor, a slow waltz at 66 a minute, 24 bars of 3 (65.5 s). A harp turns
+# over her chords; the music box plays her waltz, the song she sang with her back turned (chapter 11's
+# box plays it too slowly, in B minor); strings far off, and a cello that comes in late. The chapter
+# holds bars 3 to 24; bar 24 turns back to C.
+HARP = 46
+BEDROOM_CHORDS = ("E3+B3+G4 E3+B3+G4 C3+G3+E4 C3+G3+E4 A2+E3+C4 A2+E3+C4 B2+F#3+A3 B2+D#3+F#3 "
+                  "E3+B3+G4 E3+B3+G4 C3+G3+E4 D3+A3+F#4 G2+D3+B3 B2+F#3+D4 C3+G3+E4 B2+D#3+F#3 "
+                  "E3+B3+G4 E3+B3+G4 C3+G3+E4 A2+E3+C4 G2+E3+B3 C3+G3+E4 B2+D#3+A3 E3+B3+E4")
+BEDROOM = {
+    "tempo": 66, "metre": 3, "bars": 24,
+    "parts": [
+        ("harp", HARP, 70, 56, 80, "v44 " + broken(BEDROOM_CHORDS, 3)),
+        ("music box", MUSIC_BOX, 62, 80, 90,
+         "v46 r/1 E6/1 B5/1 | G5/3 | r/1 E6/1 C6/1 | G5/3 | C6/2 B5/1 | A5/2 E5/1 | F#5/1 G5/1 A5/1 | D#5/3 |"
+         " B5/1 G5/1 A5/1 | F#5/3 | E5/1 G5/1 C6/1 | A5/1 F#5/2 | G5/2 B5/1 | F#5/3 | E5/1 G5/1 E5/1 | D#5/3 |"
+         " v38 r/3 | r/1 E6/1 B5/1 | G5/3 | r/3 | r/1 E6/1 C6/1 | G5/3 | F#5/3 | r/3"),
+        ("strings", SLOW_STRINGS, 56, 44, 100,
+         "r/3 | r/3 | r/3 | r/3 | v30 " + held(" ".join(BEDROOM_CHORDS.split()[4:]), 3)),
+        ("cello", CELLO, 66, 40, 70,
+         "r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | r/3 | v36 E2/3 | E2/3 | C2/3 | D2/3 | G1/3 | B1/3 | C2/3 | B1/3 |"
+         " E2/3 | E2/3 | C2/3 | A1/3 | G1/3 | C2/3 | B1/3 | v30 E2/3"),
+    ],
+}
+
 
 # Chapter 9, two memories: E Aeolian over a held B, 60 a minute, 22 bars of 4 (88 s). A pad holds
 # the dominant like a breath that is not let go; the girl's music-box tune comes back with one note
@@ -512,7 +562,7 @@ WHITE_ROOM = {
 PIECES = {"TALETH_title": TITLE, "basement": BASEMENT, "living_room": LIVING_ROOM, "tendency_1": STING, "library": LIBRARY,
           "the_last_door": LAST_DOOR, "ending_1": ENDING_1, "ending_2": ENDING_2, "ending_3": ENDING_3,
           "ending_4": ENDING_4, "ending_5": ENDING_5, "ending_6": ENDING_6, "credits": CREDITS,
-          "her_face": HER_FACE, "white_room": WHITE_ROOM}
+          "kitchen": KITCHEN, "bedroom": BEDROOM, "her_face": HER_FACE, "white_room": WHITE_ROOM}
 PIECES["drawing_room"] = DRAWING_ROOM
 PIECES["inside_1"] = INSIDE_1
 

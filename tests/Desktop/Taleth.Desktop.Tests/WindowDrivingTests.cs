@@ -16,7 +16,7 @@ public sealed class WindowDrivingTests : IDisposable
     static readonly (int X, int Y) s_newGameButton = (205, 220);
     static readonly (int X, int Y) s_settingsButton = (340, 372);
     static readonly (int X, int Y) s_musicFill = (620, 450);
-    static readonly (int X, int Y) s_thirdSlot = (900, 262);
+    static readonly (int X, int Y) s_emptySlot = (764, 402);
     static readonly (int X, int Y) s_continueButton = (340, 296);
     static readonly (int X, int Y) s_pauseToTitleButton = (525, 600);
     static readonly (int X, int Y) s_questionYes = (525, 460);
@@ -197,13 +197,13 @@ public sealed class WindowDrivingTests : IDisposable
         // A chapter slot without a start state: its colour follows the press, the release opens a box
         // that says why, and Escape closes the box again.
         var random = new Random(7);
-        m_screen.Move(s_thirdSlot.X, s_thirdSlot.Y);
+        m_screen.Move(s_emptySlot.X, s_emptySlot.Y);
         Thread.Sleep(100);
         for (int i = 0; i < 12; i++)
         {
-            samples.Add(TimeToChange(s_thirdSlot.X - 2, s_thirdSlot.Y - 2, 8, 6, press: true));
+            samples.Add(TimeToChange(s_emptySlot.X - 2, s_emptySlot.Y - 2, 8, 6, press: true));
             Thread.Sleep(random.Next(20, 60));
-            samples.Add(TimeToChange(s_thirdSlot.X - 2, s_thirdSlot.Y - 2, 8, 6, press: false));
+            samples.Add(TimeToChange(s_emptySlot.X - 2, s_emptySlot.Y - 2, 8, 6, press: false));
             // The box takes no close while it fades in.
             Thread.Sleep(600);
             m_display.XDoTool("key", "Escape");

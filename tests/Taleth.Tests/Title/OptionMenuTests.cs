@@ -133,8 +133,8 @@ public sealed class OptionMenuTests : IDisposable
     }
 
     [Theory]
-    [InlineData(3)]
-    [InlineData(4)]
+    [InlineData(9)]
+    [InlineData(10)]
     [InlineData(14)]
     public void A_slot_without_a_start_state_says_so_and_keeps_the_game_file(int chapter)
     {
@@ -190,9 +190,9 @@ public sealed class OptionMenuTests : IDisposable
         var slots = menu.SceneObject.GetComponentsInChildren<OptionSaveSlotUI>(includeInactive: true).ToList();
         Assert.Equal(Enumerable.Range(1, 13), slots.Select(s => s.Chapter));
         var first = TitleFixture.Find<UILabel>(slots[0], "Caption");
-        var third = TitleFixture.Find<UILabel>(slots[2], "Caption");
-        Assert.Equal(("Chapter 1", "Chapter 3"), (first.Text, third.Text));
-        Assert.True(first.Alpha > third.Alpha);
+        var tenth = TitleFixture.Find<UILabel>(slots[9], "Caption");
+        Assert.Equal(("Chapter 1", "Chapter 10"), (first.Text, tenth.Text));
+        Assert.True(first.Alpha > tenth.Alpha);
 
         // A click on a slot reaches the menu.
         m_fixture.Click(slots[0].GetComponent<UISprite>()!);

@@ -118,8 +118,8 @@ public sealed class TitleKeysTests : IDisposable
     public void A_box_over_the_menu_takes_the_focus_and_gives_it_back_where_it_was_once_closed()
     {
         OpenMenuByKey(Key.Enter);
-        foreach (var key in new[] { Key.Right, Key.Right, Key.Right }) m_fixture.Tap(key);
-        Assert.Equal("Slot3", m_fixture.Title.KeyFocus.FocusedName);
+        foreach (var key in new[] { Key.Right, Key.Right, Key.Down, Key.Down }) m_fixture.Tap(key);
+        Assert.Equal("Slot10", m_fixture.Title.KeyFocus.FocusedName);
         m_fixture.Tap(Key.Enter);
         m_fixture.Engine.StepSeconds(0.6f);
         var box = Assert.IsType<ButtonUI>(m_fixture.Title.Popup!.Top());
@@ -130,7 +130,7 @@ public sealed class TitleKeysTests : IDisposable
         m_fixture.Tap(Key.Enter);
         m_fixture.Engine.StepSeconds(0.6f);
         Assert.True(box.IsDestroyed);
-        Assert.Equal("Slot3", m_fixture.Title.KeyFocus.FocusedName);
+        Assert.Equal("Slot10", m_fixture.Title.KeyFocus.FocusedName);
     }
 
     [Fact]
