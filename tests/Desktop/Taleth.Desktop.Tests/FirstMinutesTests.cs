@@ -10,7 +10,7 @@ namespace Taleth.Desktop.Tests;
 /// only: quick clicks from the title into a new game, chapter 1 read, walked and solved, chapter 2
 /// begun; then the process is killed without warning and Continue goes on in chapter 2.
 /// </summary>
-public sealed class FirstMinutesTests : IDisposable
+public sealed class FirstMinutesTests : GameWindowTest
 {
     // Places on a 1280×720 window where the shipped scenes put known colours and controls.
     static readonly (int X, int Y) s_moon = (930, 188);
@@ -28,26 +28,8 @@ public sealed class FirstMinutesTests : IDisposable
     static readonly (int X, int Y) s_box = (201, 560);
 
     readonly ITestOutputHelper m_output;
-    readonly string m_dataDir = Directory.CreateTempSubdirectory("taleth-first-").FullName;
-    readonly VirtualDisplay m_display = new();
-    readonly XScreen m_screen;
-    Process? m_game;
 
-    public FirstMinutesTests(ITestOutputHelper output)
-    {
-        m_output = output;
-        m_screen = new XScreen(m_display.Name);
-    }
-
-    public void Dispose()
-    {
-        if (m_game is { HasExited: false }) m_game.Kill();
-        m_game?.WaitForExit();
-        m_game?.Dispose();
-        m_screen.Dispose();
-        m_display.Dispose();
-        try { Directory.Delete(m_dataDir, recursive: true); } catch (IOException) { }
-    }
+    public FirstMinutesTests(ITestOutputHelper output) : base("taleth-first-") => m_output = output;
 
     static bool Near((byte R, byte G, byte B) c, int r, int g, int b, int by = 3) => Math.Abs(c.R - r) <= by && Math.Abs(c.G - g) <= by && Math.Abs(c.B - b) <= by;
 

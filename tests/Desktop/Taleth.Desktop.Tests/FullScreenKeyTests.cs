@@ -7,27 +7,12 @@ namespace Taleth.Desktop.Tests;
 /// The full screen keys on a real window: on a screen larger than the window, F11 (and Alt with
 /// Enter) spread it over the whole screen and bring it back to its size and place, time after time.
 /// </summary>
-public sealed class FullScreenKeyTests : IDisposable
+public sealed class FullScreenKeyTests : GameWindowTest
 {
     const string k_window = "160,90 1280x720";
     const string k_screen = "0,0 1600x900";
 
-    readonly string m_dataDir = Directory.CreateTempSubdirectory("taleth-f11-").FullName;
-    readonly VirtualDisplay m_display = new("1600x900");
-    readonly XScreen m_screen;
-    Process? m_game;
-
-    public FullScreenKeyTests() => m_screen = new XScreen(m_display.Name);
-
-    public void Dispose()
-    {
-        if (m_game is { HasExited: false }) m_game.Kill();
-        m_game?.WaitForExit();
-        m_game?.Dispose();
-        m_screen.Dispose();
-        m_display.Dispose();
-        try { Directory.Delete(m_dataDir, recursive: true); } catch (IOException) { }
-    }
+    public FullScreenKeyTests() : base("taleth-f11-", "1600x900") { }
 
     /// <summary>The title's moon, where a picture of 1280×720 scaled to <paramref name="scale"/> and placed at the window's corner shows it.</summary>
     bool ShowsMoon(int left, int top, float scale)

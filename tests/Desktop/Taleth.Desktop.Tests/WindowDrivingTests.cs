@@ -9,7 +9,7 @@ namespace Taleth.Desktop.Tests;
 /// way from the logo to the options menu, into the house and back, the X test extension where a
 /// press must be timed.
 /// </summary>
-public sealed class WindowDrivingTests : IDisposable
+public sealed class WindowDrivingTests : GameWindowTest
 {
     // Where the shipped title and menu put known colours on a 1280×720 window.
     static readonly (int X, int Y) s_moon = (930, 188);
@@ -22,26 +22,8 @@ public sealed class WindowDrivingTests : IDisposable
     static readonly (int X, int Y) s_questionYes = (525, 460);
 
     readonly ITestOutputHelper m_output;
-    readonly string m_dataDir = Directory.CreateTempSubdirectory("taleth-drive-").FullName;
-    readonly VirtualDisplay m_display = new();
-    readonly XScreen m_screen;
-    Process? m_game;
 
-    public WindowDrivingTests(ITestOutputHelper output)
-    {
-        m_output = output;
-        m_screen = new XScreen(m_display.Name);
-    }
-
-    public void Dispose()
-    {
-        if (m_game is { HasExited: false }) m_game.Kill();
-        m_game?.WaitForExit();
-        m_game?.Dispose();
-        m_screen.Dispose();
-        m_display.Dispose();
-        try { Directory.Delete(m_dataDir, recursive: true); } catch (IOException) { }
-    }
+    public WindowDrivingTests(ITestOutputHelper output) : base("taleth-drive-") => m_output = output;
 
     static bool Near((byte R, byte G, byte B) c, int r, int g, int b) => Math.Abs(c.R - r) <= 3 && Math.Abs(c.G - g) <= 3 && Math.Abs(c.B - b) <= 3;
 
