@@ -200,10 +200,13 @@ public sealed class ScenarioModeTests : IDisposable
         CanvasRect RectOf(Transform t) => t.SceneObject.GetComponent<UIRect>()!.CanvasRect;
         var box = RectOf(root.Find("Box")!);
         var portraits = new[] { "Left", "Voice", "Right" }.Select(n => (n, RectOf(root.Find(n)!))).ToArray();
+        var drawn = UICanvas.DrawList();
+        int boxAt = drawn.IndexOf(root.Find("Box")!.SceneObject.GetComponent<UIWidget>()!);
         foreach (var name in new[] { "Skip", "Accelerate", "Tendency", "History" })
         {
             var button = RectOf(root.Find("Buttons")!.Find(name)!);
             Assert.True(box.Intersect(button) == button, $"{name} {button} lies outside the box {box}");
+            Assert.True(drawn.IndexOf(root.Find("Buttons")!.Find(name)!.SceneObject.GetComponent<UIWidget>()!) > boxAt, $"{name} is drawn under the box");
             foreach (var (portrait, rect) in portraits)
             {
                 var common = button.Intersect(rect);
