@@ -6,7 +6,7 @@ namespace Taleth.Tests.Author;
 
 /// <summary>
 /// The first-play estimate on a Library holding a bell and a book. The chapter opens with a wait and
-/// then a line; the book says a line; the bell says one and ends the chapter. The bell stands nearer
+/// then a line; the book says a line; the bell says one and ends the chapter; the hero stands alone at the room's left. The bell stands nearer
 /// the hero, so a play that takes the nearest click first would end before the book. Each case changes
 /// one thing of the fixture and checks the estimate moves by what a hand count gives: letters at 14 a
 /// second, seconds of wait, a walk at the hero's speed there and back.
@@ -81,6 +81,15 @@ public sealed class FirstPlayTests
                 [ { "template": "Obj/fixture_bell", "name": "fixture_bell", "position": [-7.5, -2.6, 1] },
                   { "template": "Obj/fixture_book", "name": "fixture_book", "position": [{{fixture.BookX.ToString(System.Globalization.CultureInfo.InvariantCulture)}}, -2.6, 1] } ]
                 """);
+        });
+        // Only the hero in the room, at its left, wherever the shipped start state leaves the people.
+        content.Edit("ChapterStart/chapter_7.json", start =>
+        {
+            var people = start["bindNPC"]!.AsArray();
+            foreach (var other in people.Where(p => (int)p!["eNPCType"]! != 1 && (int)p!["eWhereMapType"]! == 7).ToList()) people.Remove(other);
+            var hero = people.First(p => (int)p!["eNPCType"]! == 1)!;
+            hero["eWhereMapType"] = 7;
+            hero["fX"] = -9;
         });
         content.Edit("Json/appear.json", appear =>
         {
