@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Taleth.Game;
 
 namespace Taleth.Author;
@@ -17,14 +18,18 @@ public sealed class Explorer
     readonly int m_chapter;
     readonly int m_stateLimit;
     readonly int m_jobs;
+    readonly TendencyScores? m_scores;
     readonly List<ChapterExplored> m_chapters = new();
     ReplayWorkers? m_workers;
 
     /// <param name="chapter">0: the whole game from a new game; else that chapter alone, from its stored start state.</param>
     /// <param name="stateLimit">Distinct states to try at most in each chapter, so a large chapter still ends.</param>
     /// <param name="jobs">Replays played side by side, each in a process of its own; 1 plays them here, one after another. The result is the same.</param>
-    public Explorer(string contentRoot, int chapter = 0, int stateLimit = DefaultStateLimit, int jobs = 1)
+    /// <param name="scores">With a chapter: the tendency scores set in its start state before exploring.</param>
+    public Explorer(string contentRoot, int chapter = 0, int stateLimit = DefaultStateLimit, int jobs = 1, TendencyScores? scores = null)
     {
+        if (scores is not null && chapter < 1) throw new ArgumentException("scores are set in a chapter's start state", nameof(scores));
+        m_scores = scores;
         m_contentRoot = contentRoot;
         m_chapter = chapter;
         m_stateLimit = stateLimit;
@@ -51,7 +56,7 @@ public sealed class Explorer
         m_workers = workers;
         if (m_chapter > 0)
         {
-            Explore(outcome, m_chapter, new PlayStart(m_chapter));
+            Explore(outcome, m_chapter, m_scores is { } scores ? new PlayStart(m_chapter, scores.ApplyTo(StoredStart())) : new PlayStart(m_chapter));
             return outcome;
         }
         Explore(outcome, 1, new PlayStart(0));
@@ -71,6 +76,14 @@ public sealed class Explorer
             ? paths => workers.PlayAll(start, chapter, paths)
             : paths => paths.Select(path => Replayed.Play(m_contentRoot, start, chapter, path)).ToList();
         m_chapters.Add(new ChapterExploration(chapter, playAll, m_workers?.Count ?? 1, m_stateLimit).Run(outcome));
+    }
+
+    JsonObject StoredStart()
+    {
+        var path = ChapterStarts.PathOf(m_contentRoot, m_chapter);
+        if (!File.Exists(path)) throw new InvalidOperationException($"chapter {m_chapter} has no start state {path}");
+        return JsonNode.Parse(File.ReadAllText(path)) as JsonObject
+            ?? throw new InvalidOperationException($"chapter {m_chapter}'s start state {path} is not a game file");
     }
 
     /// <summary>

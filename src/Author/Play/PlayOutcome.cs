@@ -47,6 +47,16 @@ public sealed class PlayOutcome
         foreach (var (chapter, state) in replay.StartStates) m_startStates.TryAdd(chapter, state);
     }
 
+    /// <summary>Takes in what another run reached: the union of achievements, every error and stall, the start states not found yet.</summary>
+    public void Add(PlayOutcome other)
+    {
+        HighestChapter = Math.Max(HighestChapter, other.HighestChapter);
+        foreach (var a in other.m_achievements) m_achievements.Add(a);
+        foreach (var e in other.m_errors) if (!m_errors.Contains(e)) m_errors.Add(e);
+        foreach (var s in other.m_stalls) Add(s);
+        foreach (var (chapter, state) in other.m_startStates) m_startStates.TryAdd(chapter, state);
+    }
+
     public void Add(Stall stall)
     {
         if (!m_stalls.Any(s => s.Chapter == stall.Chapter && s.Room == stall.Room && s.LastGroup == stall.LastGroup && s.Why == stall.Why)) m_stalls.Add(stall);
@@ -60,7 +70,10 @@ public sealed class PlayOutcome
         output.WriteLine($"chapters_reached: {HighestChapter}");
         var endings = Endings.ToList();
         output.WriteLine($"endings_reached: {endings.Count} of {EndingCount}" + (endings.Count > 0 ? " (" + string.Join(", ", endings) + ")" : ""));
-        output.WriteLine($"achievements_reached: {m_achievements.Count}" + (m_achievements.Count > 0 ? " (" + string.Join(", ", m_achievements) + ")" : ""));
+        var every = Enum.GetValues<AchievementTable.Type>().Where(a => a != AchievementTable.Type.None).ToList();
+        output.WriteLine($"achievements_reached: {m_achievements.Count} of {every.Count}" + (m_achievements.Count > 0 ? " (" + string.Join(", ", m_achievements) + ")" : ""));
+        var missing = every.Where(a => !m_achievements.Contains(a)).ToList();
+        if (missing.Count > 0) output.WriteLine($"achievements_missing: {string.Join(", ", missing)}");
         output.WriteLine($"errors: {m_errors.Count}");
         foreach (var e in m_errors) output.WriteLine("  " + e.ReplaceLineEndings(" / "));
         output.WriteLine($"stalls: {m_stalls.Count}");

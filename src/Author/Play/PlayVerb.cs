@@ -1,4 +1,5 @@
 using System.Globalization;
+using Taleth.Game;
 
 namespace Taleth.Author;
 
@@ -9,12 +10,13 @@ namespace Taleth.Author;
 /// </summary>
 public static class PlayVerb
 {
-    public const string Usage = "  play [--chapter N] [--script FILE | --explore] [--states N] [--jobs N] [--trace] [--content DIR]   play headless; prints chapters, endings, achievements, errors, stalls";
+    public const string Usage = "  play [--chapter N] [--script FILE | --explore] [--scores D,K,E ...] [--states N] [--jobs N] [--trace] [--content DIR]   play headless; prints chapters, endings, achievements, errors, stalls";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         int chapter = 0, states = Explorer.DefaultStateLimit, jobs = Explorer.DefaultJobs;
         string? script = null;
+        var scoreSets = new List<TendencyScores>();
         bool explore = false, trace = false;
         string content = ContentFolder.Default();
         for (int i = 0; i < args.Length; i++)
@@ -34,6 +36,14 @@ public static class PlayVerb
                 case "--content" when Value() is { } dir:
                     content = dir;
                     break;
+                case "--scores" when Value() is { } text:
+                    if (TendencyScores.Parse(text, out var why) is not { } scores)
+                    {
+                        error.WriteLine($"play: --scores {why}");
+                        return 2;
+                    }
+                    scoreSets.Add(scores);
+                    break;
                 case "--explore":
                     explore = true;
                     break;
@@ -50,6 +60,11 @@ public static class PlayVerb
             error.WriteLine("play: --script and --explore go one at a time");
             return 2;
         }
+        if (scoreSets.Count > 0 && (!explore || chapter < 1))
+        {
+            error.WriteLine("play: --scores sets a chapter's start state to explore: it needs --explore and --chapter N");
+            return 2;
+        }
         if (!Directory.Exists(content))
         {
             error.WriteLine($"play: no content folder \"{content}\"");
@@ -58,7 +73,19 @@ public static class PlayVerb
         try
         {
             PlayOutcome outcome;
-            if (explore)
+            if (explore && scoreSets.Count > 0)
+            {
+                // One exploration per set of scores; the summary is what all of them reached.
+                outcome = new PlayOutcome();
+                foreach (var scores in scoreSets)
+                {
+                    var explorer = new Explorer(content, chapter, states, jobs, scores);
+                    var run = explorer.Run();
+                    outcome.Add(run);
+                    output.WriteLine($"scores {scores}: states_tried {explorer.StatesTried}{(explorer.Truncated ? " (stopped at the limit)" : "")}, endings {Names(run.Endings)}, stalls {run.Stalls.Count}, errors {run.Errors.Count}");
+                }
+            }
+            else if (explore)
             {
                 var explorer = new Explorer(content, chapter, states, jobs);
                 outcome = explorer.Run();
@@ -93,4 +120,6 @@ public static class PlayVerb
             return 1;
         }
     }
+
+    static string Names(IEnumerable<AchievementTable.Type> endings) => endings.Any() ? string.Join(", ", endings) : "none";
 }

@@ -16,7 +16,7 @@ public sealed class WindowDrivingTests : GameWindowTest
     static readonly (int X, int Y) s_newGameButton = (205, 220);
     static readonly (int X, int Y) s_settingsButton = (340, 372);
     static readonly (int X, int Y) s_musicFill = (620, 450);
-    static readonly (int X, int Y) s_emptySlot = (764, 402);
+    static readonly (int X, int Y) s_chapterSlot = (764, 402);
     static readonly (int X, int Y) s_continueButton = (340, 296);
     static readonly (int X, int Y) s_pauseToTitleButton = (525, 600);
     static readonly (int X, int Y) s_questionYes = (525, 460);
@@ -163,6 +163,10 @@ public sealed class WindowDrivingTests : GameWindowTest
     [Fact]
     public void Input_latency_from_an_injected_click_to_the_changed_picture()
     {
+        // A play-through to keep, so a chapter slot asks before it replaces it.
+        var seeded = GameProcess.Run(withDisplay: true, "--data-dir", m_dataDir, "--chapter", "3",
+            "--screenshot", Path.Combine(m_dataDir, "seed.png"), "--frames", "20");
+        Assert.True(seeded.ExitCode == 0, seeded.Errors);
         StartGame();
         WaitFor(ShowsLogo, 30, "logo");
         WaitFor(ShowsTitle, 10, "title");
@@ -176,22 +180,22 @@ public sealed class WindowDrivingTests : GameWindowTest
         WaitFor(ShowsMenu, 5, "options menu");
         Thread.Sleep(600);
 
-        // A chapter slot without a start state: its colour follows the press, the release opens a box
-        // that says why, and Escape closes the box again.
+        // A chapter slot over a play-through: its colour follows the press, the release opens a box
+        // that asks first, and Escape closes the box again.
         var random = new Random(7);
-        m_screen.Move(s_emptySlot.X, s_emptySlot.Y);
+        m_screen.Move(s_chapterSlot.X, s_chapterSlot.Y);
         Thread.Sleep(100);
         for (int i = 0; i < 12; i++)
         {
-            samples.Add(TimeToChange(s_emptySlot.X - 2, s_emptySlot.Y - 2, 8, 6, press: true));
+            samples.Add(TimeToChange(s_chapterSlot.X - 2, s_chapterSlot.Y - 2, 8, 6, press: true));
             Thread.Sleep(random.Next(20, 60));
-            samples.Add(TimeToChange(s_emptySlot.X - 2, s_emptySlot.Y - 2, 8, 6, press: false));
+            samples.Add(TimeToChange(s_chapterSlot.X - 2, s_chapterSlot.Y - 2, 8, 6, press: false));
             // The box takes no close while it fades in.
             Thread.Sleep(600);
             m_display.XDoTool("key", "Escape");
             Thread.Sleep(700);
         }
-        Assert.True(ShowsMenu(), "the slot without a start state left the menu as it was");
+        Assert.True(ShowsMenu(), "the question over the slot left the menu as it was");
         samples.Sort();
         double median = samples[samples.Count / 2];
         var line = $"input_latency_ms: {median:0.0} (median of {samples.Count} presses and releases; p90 {samples[(int)(samples.Count * 0.9)]:0.0}, max {samples[^1]:0.0})";

@@ -117,9 +117,13 @@ public sealed class PlayRunnerTests : IClassFixture<PlayRunnerTests.ShippedExplo
     }
 
     [Fact]
-    public void The_last_chapter_explored_from_its_start_reaches_every_ending_without_a_stall()
+    public void The_last_chapter_explored_with_each_tendency_high_and_low_reaches_every_ending_without_a_stall()
     {
-        var outcome = new Explorer(Content, chapter: OurConstant.iChapterCount, jobs: Explorer.DefaultJobs).Run();
+        // Chapter 13 picks the ending by the leading tendency and whether its score reached 20.
+        var sets = new[] { "40,0,0", "2,0,0", "0,40,0", "0,2,0", "0,0,40", "0,0,2" };
+        var outcome = new PlayOutcome();
+        foreach (var set in sets)
+            outcome.Add(new Explorer(Content, chapter: OurConstant.iChapterCount, jobs: Explorer.DefaultJobs, scores: TendencyScores.Parse(set, out _)).Run());
 
         Assert.Equal(Enumerable.Range(0, PlayOutcome.EndingCount).Select(i => AchievementTable.Type.Ending1 + i), outcome.Endings);
         Assert.Empty(outcome.Stalls);

@@ -7,7 +7,7 @@ namespace Taleth.Tests.Story;
 /// <summary>Starting a chapter from its start state (the slots, --chapter N, and the author's --opening).</summary>
 public sealed class ChapterStartTests : IDisposable
 {
-    readonly TestEngine m_engine = TestEngine.WithGameContent();
+    readonly TestEngine m_engine = TestEngine.WithGameContentCopy();
     readonly List<string> m_reports = new();
 
     public ChapterStartTests()
@@ -42,9 +42,91 @@ public sealed class ChapterStartTests : IDisposable
         Assert.True(m_reports.Count == 0, string.Join("\n", m_reports));
     }
 
+    // The end of chapter 6 as an author writes it while chapter 6 is not there yet.
+    const string k_beforeChapter7 = """
+        {
+          "bindGame": {
+            "iChapter": 6,
+            "lstToken": [
+              "woke",
+              "upstairs",
+              "box_basement"
+            ],
+            "dicTendencyScore": [
+              {
+                "eTendencyType": 1,
+                "iTendencyScore": 3
+              },
+              {
+                "eTendencyType": 2,
+                "iTendencyScore": 4
+              },
+              {
+                "eTendencyType": 3,
+                "iTendencyScore": 2
+              }
+            ],
+            "eCurrentTendency": 2,
+            "strBGMName": "",
+            "fBGMTime": 0,
+            "bBGMLoop": false,
+            "iBGMSectionLoopID": -1,
+            "tableChoice": [],
+            "objChoice": [],
+            "iPlayTime": 2400,
+            "lstMessagePopupID": [
+              999,
+              20001,
+              20002
+            ],
+            "bVoiceTendency": false,
+            "iTendencyCountFromObject": 3
+          },
+          "bindCamera": {
+            "eWhereMapType": 7,
+            "iFixCount": 0,
+            "fX": -3,
+            "fY": 0,
+            "fZ": 0,
+            "iFogID": 0,
+            "iFogTexID": 0,
+            "fGrayscale": 0,
+            "iGlitchID": 0
+          },
+          "bindNPC": [
+            {
+              "eNPCType": 1,
+              "eWhereMapType": 7,
+              "eAnimationType": 2,
+              "iLook": 1,
+              "iClickActionID": 0,
+              "fX": -9,
+              "fY": -3.6,
+              "fZ": 0
+            }
+          ],
+          "bindMapAgent": [],
+          "bindMapObj": [],
+          "bindHistory": {
+            "lstHistory": []
+          },
+          "bindAchievement": {
+            "lstAchievement": [
+              1,
+              2,
+              3,
+              4,
+              5,
+              6
+            ]
+          }
+        }
+        """;
+
     [Fact]
     public void Chapter_7_from_the_hand_written_end_of_chapter_6_keeps_its_scores_and_plays_its_opening()
     {
+        m_engine.WriteContent("ChapterStart/before_7.json", k_beforeChapter7);
         Assert.True(ChapterStart.WriteBefore(7));
         SaveMGR.Instance.LoadGame();
         Runtime.Scenes.LoadScene(OurConstant.strGame);

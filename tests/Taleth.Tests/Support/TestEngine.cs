@@ -35,6 +35,16 @@ public sealed class TestEngine : IDisposable
     public static TestEngine WithTempContent(string systemLanguage = "English")
         => new(Directory.CreateTempSubdirectory("taleth-content-").FullName, ownsContent: true, systemLanguage);
 
+    /// <summary>An engine over a temporary copy of the shipped content, which the test may change.</summary>
+    public static TestEngine WithGameContentCopy(string systemLanguage = "English")
+    {
+        var engine = WithTempContent(systemLanguage);
+        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+            engine.CopyContent(Path.GetRelativePath(shipped, file), shipped);
+        return engine;
+    }
+
     /// <summary>An engine over the game's shipped content.</summary>
     public static TestEngine WithGameContent(string systemLanguage = "English")
         => new(Path.Combine(AppContext.BaseDirectory, "content"), ownsContent: false, systemLanguage);

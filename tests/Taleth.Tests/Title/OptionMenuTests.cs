@@ -138,6 +138,7 @@ public sealed class OptionMenuTests : IDisposable
     [InlineData(14)]
     public void A_slot_without_a_start_state_says_so_and_keeps_the_game_file(int chapter)
     {
+        m_fixture.DropChapterStarts(9, 10);
         m_fixture.StoreGame(chapter: 5);
         var kept = GameFile;
         var menu = m_fixture.OpenMenu();
@@ -186,6 +187,7 @@ public sealed class OptionMenuTests : IDisposable
     [Fact]
     public void Slots_name_their_chapters_and_dim_those_without_a_start_state()
     {
+        m_fixture.DropChapterStarts(10);
         var menu = m_fixture.OpenMenu();
         var slots = menu.SceneObject.GetComponentsInChildren<OptionSaveSlotUI>(includeInactive: true).ToList();
         Assert.Equal(Enumerable.Range(1, 13), slots.Select(s => s.Chapter));

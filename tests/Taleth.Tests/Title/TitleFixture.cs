@@ -22,16 +22,30 @@ public sealed class TitleFixture : IDisposable
 
     public TitleFixture(string systemLanguage = "English")
     {
-        Engine = TestEngine.WithTempContent(systemLanguage);
-        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
-            Engine.CopyContent(Path.GetRelativePath(shipped, file), shipped);
+        Engine = TestEngine.WithGameContentCopy(systemLanguage);
         Engine.WriteContent("Json/Chapter/chapter_1.json", k_quietChapter);
     }
 
     public TestEngine Engine { get; }
 
     public TitleScene Title => Assert.IsType<TitleScene>(OurScene.Instance);
+
+    /// <summary>Takes the start states of <paramref name="chapters"/> off the menu's slots, as for chapters not written yet.</summary>
+    public void DropChapterStarts(params int[] chapters)
+    {
+        var path = Path.Combine(Engine.ContentRoot, "UI/option.json");
+        var lines = File.ReadAllLines(path).ToList();
+        foreach (int chapter in chapters)
+        {
+            var entry = $"\"text:ChapterStart/chapter_{chapter}\"";
+            int at = lines.FindIndex(l => l.Trim().TrimEnd(',') == entry);
+            if (at < 0) continue;
+            lines.RemoveAt(at);
+            // The list's last entry carries no comma.
+            if (at < lines.Count && lines[at].Trim() == "]") lines[at - 1] = lines[at - 1].TrimEnd(',');
+        }
+        File.WriteAllLines(path, lines);
+    }
 
     /// <summary>Writes a user file before the first title reads it.</summary>
     public void StoreUser(Action<UserStorage> change)

@@ -117,6 +117,7 @@ public sealed class TitleKeysTests : IDisposable
     [Fact]
     public void A_box_over_the_menu_takes_the_focus_and_gives_it_back_where_it_was_once_closed()
     {
+        m_fixture.DropChapterStarts(10);
         OpenMenuByKey(Key.Enter);
         foreach (var key in new[] { Key.Right, Key.Right, Key.Down, Key.Down }) m_fixture.Tap(key);
         Assert.Equal("Slot10", m_fixture.Title.KeyFocus.FocusedName);
