@@ -10,13 +10,14 @@ namespace Taleth.Author;
 /// </summary>
 public static class PlayVerb
 {
-    public const string Usage = "  play [--chapter N] [--script FILE | --explore] [--scores D,K,E ...] [--states N] [--jobs N] [--trace] [--content DIR]   play headless; prints chapters, endings, achievements, errors, stalls";
+    public const string Usage = "  play [--chapter N] [--script FILE | --explore] [--scores D,K,E ...] [--object-choices N] [--states N] [--jobs N] [--trace] [--content DIR]   play headless; prints chapters, endings, achievements, errors, stalls";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         int chapter = 0, states = Explorer.DefaultStateLimit, jobs = Explorer.DefaultJobs;
         string? script = null;
         var scoreSets = new List<TendencyScores>();
+        int? objectChoices = null;
         bool explore = false, trace = false;
         string content = ContentFolder.Default();
         for (int i = 0; i < args.Length; i++)
@@ -44,6 +45,9 @@ public static class PlayVerb
                     }
                     scoreSets.Add(scores);
                     break;
+                case "--object-choices" when int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int count):
+                    objectChoices = count;
+                    break;
                 case "--explore":
                     explore = true;
                     break;
@@ -60,11 +64,13 @@ public static class PlayVerb
             error.WriteLine("play: --script and --explore go one at a time");
             return 2;
         }
-        if (scoreSets.Count > 0 && (!explore || chapter < 1))
+        if ((scoreSets.Count > 0 || objectChoices is not null) && (!explore || chapter < 1))
         {
-            error.WriteLine("play: --scores sets a chapter's start state to explore: it needs --explore and --chapter N");
+            error.WriteLine("play: --scores and --object-choices set a chapter's start state to explore: they need --explore and --chapter N");
             return 2;
         }
+        // The count alone is one run with the start state's scores.
+        var runs = scoreSets.Count > 0 ? scoreSets.Cast<TendencyScores?>().ToList() : new List<TendencyScores?> { null };
         if (!Directory.Exists(content))
         {
             error.WriteLine($"play: no content folder \"{content}\"");
@@ -73,17 +79,20 @@ public static class PlayVerb
         try
         {
             PlayOutcome outcome;
-            if (explore && scoreSets.Count > 0)
+            if (explore && (scoreSets.Count > 0 || objectChoices is not null))
             {
                 // One exploration per set of scores; the summary is what all of them reached.
                 outcome = new PlayOutcome();
-                foreach (var scores in scoreSets)
+                var explored = new List<ChapterExplored>();
+                foreach (var scores in runs)
                 {
-                    var explorer = new Explorer(content, chapter, states, jobs, scores);
+                    var explorer = new Explorer(content, chapter, states, jobs, scores, objectChoices);
                     var run = explorer.Run();
+                    explored.AddRange(explorer.Chapters);
                     outcome.Add(run);
-                    output.WriteLine($"scores {scores}: states_tried {explorer.StatesTried}{(explorer.Truncated ? " (stopped at the limit)" : "")}, endings {Names(run.Endings)}, stalls {run.Stalls.Count}, errors {run.Errors.Count}");
+                    output.WriteLine($"{(scores is null ? "start" : $"scores {scores}")}{(objectChoices is { } c ? $" with {c} object choices" : "")}: states_tried {explorer.StatesTried}{(explorer.Truncated ? " (stopped at the limit)" : "")}, endings {Names(run.Endings)}, stalls {run.Stalls.Count}, errors {run.Errors.Count}");
                 }
+                output.WriteLine(ObjectChoicesLine(explored));
             }
             else if (explore)
             {
@@ -91,6 +100,7 @@ public static class PlayVerb
                 outcome = explorer.Run();
                 output.WriteLine($"states_tried: {explorer.StatesTried}" + (explorer.Truncated ? $" (stopped at the limit of {states} in a chapter; stalls of its free rooms are not judged)" : ""));
                 output.WriteLine($"chapters_explored: {string.Join(", ", explorer.Chapters)}");
+                output.WriteLine(ObjectChoicesLine(explorer.Chapters));
             }
             else
             {
@@ -120,6 +130,29 @@ public static class PlayVerb
             return 1;
         }
     }
+
+    /// <summary>
+    /// The distinct object choices with a positive score that the explored plays took, by the chapter that first offers each.
+    /// Every such pick counts toward the object-interaction achievements, so fewer than 24 means the highest needs some picked again.
+    /// </summary>
+    static string ObjectChoicesLine(IEnumerable<ChapterExplored> chapters)
+    {
+        var first = new SortedDictionary<int, List<string>>();
+        var counted = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var chapter in chapters.OrderBy(c => c.Chapter))
+        {
+            var added = chapter.ObjectChoices.Where(counted.Add).ToList();
+            if (added.Count == 0) continue;
+            if (!first.TryGetValue(chapter.Chapter, out var list)) first[chapter.Chapter] = list = new List<string>();
+            list.AddRange(added);
+        }
+        return $"object_choices: {counted.Count} distinct with a positive score"
+            + (first.Count > 0 ? " (" + string.Join(", ", first.Select(c => $"chapter {c.Key}: {c.Value.Count}")) + ")" : "")
+            + $"; ObjectInteraction24 counts {ObjectInteraction24Picks} picks in one play"
+            + string.Concat(first.Select(c => $"\n  chapter {c.Key}: {string.Join(", ", c.Value)}"));
+    }
+
+    const int ObjectInteraction24Picks = 24;
 
     static string Names(IEnumerable<AchievementTable.Type> endings) => endings.Any() ? string.Join(", ", endings) : "none";
 }
