@@ -67,7 +67,6 @@ sealed class ChapterExploration
         bool ended = false, truncated = false, scripted = false;
         int states = 0;
         var batch = new Queue<(Node, Replayed)>();
-        var objectChoices = new SortedSet<string>(StringComparer.Ordinal);
         while (queue.Count > 0 || batch.Count > 0)
         {
             if (states >= m_limit)
@@ -87,7 +86,6 @@ sealed class ChapterExploration
             var pause = replay.Pause;
             var failed = replay.Failed;
             outcome.Add(replay);
-            objectChoices.UnionWith(replay.ObjectChoices);
             if (failed is not null)
             {
                 // A thing listed in the room that no walk brings into the window cannot be clicked from
@@ -191,7 +189,7 @@ sealed class ChapterExploration
             foreach (var room in rooms) if (!room.Changed) outcome.Add(room.AsStall);
             if (scripted && !ended && unended is not null) outcome.Add(unended);
         }
-        return new ChapterExplored(m_chapter, states, truncated, ended, objectChoices);
+        return new ChapterExplored(m_chapter, states, truncated, ended);
     }
 
     /// <summary>The state a probe started from, to be explored as a room of its own.</summary>

@@ -81,20 +81,20 @@ public sealed class Explorer
         m_chapters.Add(new ChapterExploration(chapter, playAll, m_workers?.Count ?? 1, m_stateLimit).Run(outcome));
     }
 
-    /// <summary>The chapter's stored start state with the scores and the count set.</summary>
-    JsonObject EditedStart()
-    {
-        var state = m_scores is { } scores ? scores.ApplyTo(StoredStart()) : StoredStart();
-        if (m_objectChoices is { } count && state[GameStorage.k_bindGame] is JsonObject game) game[GameBind.k_iTendencyCountFromObject] = count;
-        return state;
-    }
-
     JsonObject StoredStart()
     {
         var path = ChapterStarts.PathOf(m_contentRoot, m_chapter);
         if (!File.Exists(path)) throw new InvalidOperationException($"chapter {m_chapter} has no start state {path}");
         return JsonNode.Parse(File.ReadAllText(path)) as JsonObject
             ?? throw new InvalidOperationException($"chapter {m_chapter}'s start state {path} is not a game file");
+    }
+
+    /// <summary>The chapter's stored start state with the scores and the count set.</summary>
+    JsonObject EditedStart()
+    {
+        var state = m_scores is { } scores ? scores.ApplyTo(StoredStart()) : StoredStart();
+        if (m_objectChoices is { } count && state[GameStorage.k_bindGame] is JsonObject game) game[GameBind.k_iTendencyCountFromObject] = count;
+        return state;
     }
 
     /// <summary>

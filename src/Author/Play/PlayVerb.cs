@@ -83,16 +83,13 @@ public static class PlayVerb
             {
                 // One exploration per set of scores; the summary is what all of them reached.
                 outcome = new PlayOutcome();
-                var explored = new List<ChapterExplored>();
                 foreach (var scores in runs)
                 {
                     var explorer = new Explorer(content, chapter, states, jobs, scores, objectChoices);
                     var run = explorer.Run();
-                    explored.AddRange(explorer.Chapters);
                     outcome.Add(run);
                     output.WriteLine($"{(scores is null ? "start" : $"scores {scores}")}{(objectChoices is { } c ? $" with {c} object choices" : "")}: states_tried {explorer.StatesTried}{(explorer.Truncated ? " (stopped at the limit)" : "")}, endings {Names(run.Endings)}, stalls {run.Stalls.Count}, errors {run.Errors.Count}");
                 }
-                output.WriteLine(ObjectChoicesLine(explored));
             }
             else if (explore)
             {
@@ -100,7 +97,6 @@ public static class PlayVerb
                 outcome = explorer.Run();
                 output.WriteLine($"states_tried: {explorer.StatesTried}" + (explorer.Truncated ? $" (stopped at the limit of {states} in a chapter; stalls of its free rooms are not judged)" : ""));
                 output.WriteLine($"chapters_explored: {string.Join(", ", explorer.Chapters)}");
-                output.WriteLine(ObjectChoicesLine(explorer.Chapters));
             }
             else
             {
@@ -130,29 +126,6 @@ public static class PlayVerb
             return 1;
         }
     }
-
-    /// <summary>
-    /// The distinct object choices with a positive score that the explored plays took, by the chapter that first offers each.
-    /// Every such pick counts toward the object-interaction achievements, so fewer than 24 means the highest needs some picked again.
-    /// </summary>
-    static string ObjectChoicesLine(IEnumerable<ChapterExplored> chapters)
-    {
-        var first = new SortedDictionary<int, List<string>>();
-        var counted = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var chapter in chapters.OrderBy(c => c.Chapter))
-        {
-            var added = chapter.ObjectChoices.Where(counted.Add).ToList();
-            if (added.Count == 0) continue;
-            if (!first.TryGetValue(chapter.Chapter, out var list)) first[chapter.Chapter] = list = new List<string>();
-            list.AddRange(added);
-        }
-        return $"object_choices: {counted.Count} distinct with a positive score"
-            + (first.Count > 0 ? " (" + string.Join(", ", first.Select(c => $"chapter {c.Key}: {c.Value.Count}")) + ")" : "")
-            + $"; ObjectInteraction24 counts {ObjectInteraction24Picks} picks in one play"
-            + string.Concat(first.Select(c => $"\n  chapter {c.Key}: {string.Join(", ", c.Value)}"));
-    }
-
-    const int ObjectInteraction24Picks = 24;
 
     static string Names(IEnumerable<AchievementTable.Type> endings) => endings.Any() ? string.Join(", ", endings) : "none";
 }

@@ -19,7 +19,6 @@ public sealed class PlayRunnerTests : IClassFixture<PlayRunnerTests.ShippedExplo
             var explorer = new Explorer(Content, jobs: Explorer.DefaultJobs);
             Outcome = explorer.Run();
             Truncated = explorer.Truncated;
-            Chapters = explorer.Chapters.ToList();
             // The last chapter picks the ending by the leading tendency and whether its score reached 20.
             foreach (var set in new[] { "40,0,0", "2,0,0", "0,40,0", "0,2,0", "0,0,40", "0,0,2" })
                 LastChapterRuns.Add(new Explorer(Content, chapter: OurConstant.iChapterCount, jobs: Explorer.DefaultJobs, scores: TendencyScores.Parse(set, out _)).Run());
@@ -30,7 +29,6 @@ public sealed class PlayRunnerTests : IClassFixture<PlayRunnerTests.ShippedExplo
 
         public PlayOutcome Outcome { get; }
         public bool Truncated { get; }
-        public IReadOnlyList<ChapterExplored> Chapters { get; }
     }
 
     static string Content => Path.Combine(AppContext.BaseDirectory, "content");
@@ -63,7 +61,7 @@ public sealed class PlayRunnerTests : IClassFixture<PlayRunnerTests.ShippedExplo
     {
         // The drawing room's piano, gramophone and costume rack each ask once, held options with a score.
         var room = (int)MapType.DrawingRoom;
-        var drawingRoom = m_shipped.Chapters.Single(c => c.Chapter == 5).ObjectChoices.Where(c => c.StartsWith($"{room}/", StringComparison.Ordinal));
+        var drawingRoom = m_shipped.Outcome.ObjectChoices.Where(c => c.Value == 5 && c.Key.StartsWith($"{room}/", StringComparison.Ordinal)).Select(c => c.Key);
         Assert.Equal(new[] { $"{room}/costume_rack/0/ask", $"{room}/gramophone/0/ask", $"{room}/piano/0/ask" }, drawingRoom.Order(StringComparer.Ordinal));
     }
 
@@ -148,7 +146,7 @@ public sealed class PlayRunnerTests : IClassFixture<PlayRunnerTests.ShippedExplo
         // A player who took every object choice chapters 1 to 11 offer brings that many into chapter 12;
         // the shortest play, which the stored start state follows, takes only a few.
         const int chapter = 12;
-        int before = m_shipped.Chapters.Where(c => c.Chapter < chapter).SelectMany(c => c.ObjectChoices).Distinct().Count();
+        int before = m_shipped.Outcome.ObjectChoices.Count(c => c.Value < chapter);
         var outcome = new PlayOutcome();
         outcome.Add(m_shipped.Outcome);
         outcome.Add(m_shipped.LastChapterRuns);
