@@ -60,6 +60,22 @@ public sealed class RoomKeysTests : IDisposable
     }
 
     [Fact]
+    public void A_thing_that_carries_its_click_on_a_state_child_is_reached_by_Tab_only_in_that_state()
+    {
+        var scene = OpenBasement();
+        var mirror = scene.GetMap()!.ArrObject!.First(o => o?.Name == "keep_mirror")!;
+        bool Reached() => RoomFocus.Things(scene).Any(t => t.Transform.Parent?.SceneObject.GetComponent<MapObj>() == mirror);
+        Assert.False(Reached(), "the keepsake is not there before the last chapter");
+        mirror.ChangeState("last");
+        m_fixture.Engine.Step();
+        Assert.True(Reached());
+        while (scene.RoomFocus.Focused(scene)?.Transform.Parent?.SceneObject.GetComponent<MapObj>() != mirror) m_fixture.Tap(Key.Tab);
+        m_fixture.Tap(Key.Enter);
+        m_fixture.Engine.StepSeconds(12);
+        Assert.True(scene.DialogPopup is DialogUI { SceneObject.ActiveSelf: true }, "its script speaks");
+    }
+
+    [Fact]
     public void Holding_Shift_outlines_every_thing_in_view_and_letting_go_clears_them()
     {
         var scene = OpenBasement();
