@@ -75,7 +75,7 @@ public sealed class Explorer
         Func<IReadOnlyList<IReadOnlyList<PlayStep>>, IReadOnlyList<Replayed>> playAll = m_workers is { } workers
             ? paths => workers.PlayAll(start, chapter, paths)
             : paths => paths.Select(path => Replayed.Play(m_contentRoot, start, chapter, path)).ToList();
-        m_chapters.Add(new ChapterExploration(chapter, playAll, m_workers?.Count ?? 1, m_stateLimit).Run(outcome));
+        m_chapters.Add(new ChapterExploration(chapter, playAll, m_workers?.Count ?? 1, m_stateLimit).Run(outcome) with { Start = start });
     }
 
     JsonObject StoredStart()

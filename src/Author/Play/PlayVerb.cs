@@ -91,6 +91,7 @@ public static class PlayVerb
                 outcome = explorer.Run();
                 output.WriteLine($"states_tried: {explorer.StatesTried}" + (explorer.Truncated ? $" (stopped at the limit of {states} in a chapter; stalls of its free rooms are not judged)" : ""));
                 output.WriteLine($"chapters_explored: {string.Join(", ", explorer.Chapters)}");
+                FirstPlayTime.Print(explorer.Chapters.Where(c => c.Start is not null).Select(c => FirstPlay.Measure(content, c.Start!, c.Chapter, c.EndPath, trace ? error : null)).ToList(), output);
             }
             else
             {
@@ -111,6 +112,7 @@ public static class PlayVerb
                     }
                 }
                 outcome = ScriptRun.Play(content, chapter, steps, firstOptions: script is null, trace ? error : null);
+                if (script is null && chapter > 0) FirstPlayTime.Print(new[] { FirstPlay.Measure(content, new PlayStart(chapter), chapter, null, trace ? error : null) }, output);
             }
             return outcome.Print(output);
         }
