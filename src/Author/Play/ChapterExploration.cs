@@ -64,6 +64,7 @@ sealed class ChapterExploration
         var queue = new Queue<Node>();
         queue.Enqueue(new Node(Array.Empty<PlayStep>(), null, ""));
         Stall? unended = null;
+        IReadOnlyList<PlayStep>? endPath = null;
         bool ended = false, truncated = false, scripted = false;
         int states = 0;
         var batch = new Queue<(Node, Replayed)>();
@@ -97,6 +98,8 @@ sealed class ChapterExploration
             if (pause.What is Pause.Kind.Left or Pause.Kind.Finished)
             {
                 ended = true;
+                // Breadth-first, so the first play that ends the chapter is among the shortest.
+                endPath ??= node.Path;
                 if (node.From is { } left) left.Changed = true;
                 if (node.Probe is { } ending) queue.Enqueue(Whole(ending, node));
                 continue;
@@ -189,7 +192,7 @@ sealed class ChapterExploration
             foreach (var room in rooms) if (!room.Changed) outcome.Add(room.AsStall);
             if (scripted && !ended && unended is not null) outcome.Add(unended);
         }
-        return new ChapterExplored(m_chapter, states, truncated, ended);
+        return new ChapterExplored(m_chapter, states, truncated, ended, endPath);
     }
 
     /// <summary>The state a probe started from, to be explored as a room of its own.</summary>

@@ -19,6 +19,7 @@ public sealed class Explorer
     readonly int m_stateLimit;
     readonly int m_jobs;
     readonly TendencyScores? m_scores;
+    readonly int? m_objectChoices;
     readonly List<ChapterExplored> m_chapters = new();
     ReplayWorkers? m_workers;
 
@@ -26,10 +27,12 @@ public sealed class Explorer
     /// <param name="stateLimit">Distinct states to try at most in each chapter, so a large chapter still ends.</param>
     /// <param name="jobs">Replays played side by side, each in a process of its own; 1 plays them here, one after another. The result is the same.</param>
     /// <param name="scores">With a chapter: the tendency scores set in its start state before exploring.</param>
-    public Explorer(string contentRoot, int chapter = 0, int stateLimit = DefaultStateLimit, int jobs = 1, TendencyScores? scores = null)
+    /// <param name="objectChoices">With a chapter: the count of object choices taken with a positive score set in its start state, as a player who took them before would bring.</param>
+    public Explorer(string contentRoot, int chapter = 0, int stateLimit = DefaultStateLimit, int jobs = 1, TendencyScores? scores = null, int? objectChoices = null)
     {
-        if (scores is not null && chapter < 1) throw new ArgumentException("scores are set in a chapter's start state", nameof(scores));
+        if ((scores is not null || objectChoices is not null) && chapter < 1) throw new ArgumentException("scores and counts are set in a chapter's start state", nameof(chapter));
         m_scores = scores;
+        m_objectChoices = objectChoices;
         m_contentRoot = contentRoot;
         m_chapter = chapter;
         m_stateLimit = stateLimit;
@@ -56,7 +59,7 @@ public sealed class Explorer
         m_workers = workers;
         if (m_chapter > 0)
         {
-            Explore(outcome, m_chapter, m_scores is { } scores ? new PlayStart(m_chapter, scores.ApplyTo(StoredStart())) : new PlayStart(m_chapter));
+            Explore(outcome, m_chapter, m_scores is null && m_objectChoices is null ? new PlayStart(m_chapter) : new PlayStart(m_chapter, EditedStart()));
             return outcome;
         }
         Explore(outcome, 1, new PlayStart(0));
@@ -75,7 +78,7 @@ public sealed class Explorer
         Func<IReadOnlyList<IReadOnlyList<PlayStep>>, IReadOnlyList<Replayed>> playAll = m_workers is { } workers
             ? paths => workers.PlayAll(start, chapter, paths)
             : paths => paths.Select(path => Replayed.Play(m_contentRoot, start, chapter, path)).ToList();
-        m_chapters.Add(new ChapterExploration(chapter, playAll, m_workers?.Count ?? 1, m_stateLimit).Run(outcome));
+        m_chapters.Add(new ChapterExploration(chapter, playAll, m_workers?.Count ?? 1, m_stateLimit).Run(outcome) with { Start = start });
     }
 
     JsonObject StoredStart()
@@ -84,6 +87,14 @@ public sealed class Explorer
         if (!File.Exists(path)) throw new InvalidOperationException($"chapter {m_chapter} has no start state {path}");
         return JsonNode.Parse(File.ReadAllText(path)) as JsonObject
             ?? throw new InvalidOperationException($"chapter {m_chapter}'s start state {path} is not a game file");
+    }
+
+    /// <summary>The chapter's stored start state with the scores and the count set.</summary>
+    JsonObject EditedStart()
+    {
+        var state = m_scores is { } scores ? scores.ApplyTo(StoredStart()) : StoredStart();
+        if (m_objectChoices is { } count && state[GameStorage.k_bindGame] is JsonObject game) game[GameBind.k_iTendencyCountFromObject] = count;
+        return state;
     }
 
     /// <summary>

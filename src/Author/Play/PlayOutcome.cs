@@ -12,6 +12,10 @@ public sealed class PlayOutcome
     readonly List<string> m_errors = new();
     readonly List<Stall> m_stalls = new();
     readonly SortedDictionary<int, JsonObject> m_startStates = new();
+    readonly SortedDictionary<string, int> m_objectChoices = new(StringComparer.Ordinal);
+
+    /// <summary>What the object-interaction achievements count up to in one play.</summary>
+    public const int ObjectInteraction24Picks = 24;
 
     public int HighestChapter { get; private set; }
     public IReadOnlyCollection<AchievementTable.Type> Achievements => m_achievements;
@@ -20,6 +24,12 @@ public sealed class PlayOutcome
 
     /// <summary>The first start state found for each chapter (exploring breadth-first, from the shortest play).</summary>
     public IReadOnlyDictionary<int, JsonObject> StartStates => m_startStates;
+
+    /// <summary>
+    /// The distinct object choices (room/object/state/step) some play took with a positive score, by the
+    /// earliest chapter it was taken in. Every such pick counts toward the object-interaction achievements.
+    /// </summary>
+    public IReadOnlyDictionary<string, int> ObjectChoices => m_objectChoices;
 
     public IEnumerable<AchievementTable.Type> Endings
         => m_achievements.Where(a => a >= AchievementTable.Type.Ending1 && a < AchievementTable.Type.Ending1 + EndingCount);
@@ -45,7 +55,11 @@ public sealed class PlayOutcome
         foreach (var a in replay.Achievements) m_achievements.Add(a);
         foreach (var e in replay.Errors) if (!m_errors.Contains(e)) m_errors.Add(e);
         foreach (var (chapter, state) in replay.StartStates) m_startStates.TryAdd(chapter, state);
+        foreach (var choice in replay.ObjectChoices) AddObjectChoice(choice.Route, choice.Chapter);
     }
+
+    void AddObjectChoice(string route, int chapter)
+        => m_objectChoices[route] = m_objectChoices.TryGetValue(route, out var first) ? Math.Min(first, chapter) : chapter;
 
     /// <summary>Takes in what another run reached: the union of achievements, every error and stall, the start states not found yet.</summary>
     public void Add(PlayOutcome other)
@@ -55,6 +69,7 @@ public sealed class PlayOutcome
         foreach (var e in other.m_errors) if (!m_errors.Contains(e)) m_errors.Add(e);
         foreach (var s in other.m_stalls) Add(s);
         foreach (var (chapter, state) in other.m_startStates) m_startStates.TryAdd(chapter, state);
+        foreach (var (route, chapter) in other.m_objectChoices) AddObjectChoice(route, chapter);
     }
 
     public void Add(Stall stall)
@@ -74,6 +89,13 @@ public sealed class PlayOutcome
         output.WriteLine($"achievements_reached: {m_achievements.Count} of {every.Count}" + (m_achievements.Count > 0 ? " (" + string.Join(", ", m_achievements) + ")" : ""));
         var missing = every.Where(a => !m_achievements.Contains(a)).ToList();
         if (missing.Count > 0) output.WriteLine($"achievements_missing: {string.Join(", ", missing)}");
+        if (m_objectChoices.Count > 0)
+        {
+            var byChapter = m_objectChoices.GroupBy(c => c.Value, c => c.Key).OrderBy(g => g.Key).ToList();
+            output.WriteLine($"object_choices: {m_objectChoices.Count} distinct with a positive score ("
+                + string.Join(", ", byChapter.Select(g => $"chapter {g.Key}: {g.Count()}")) + $"); ObjectInteraction24 counts {ObjectInteraction24Picks} picks in one play");
+            foreach (var g in byChapter) output.WriteLine($"  chapter {g.Key}: {string.Join(", ", g)}");
+        }
         output.WriteLine($"errors: {m_errors.Count}");
         foreach (var e in m_errors) output.WriteLine("  " + e.ReplaceLineEndings(" / "));
         output.WriteLine($"stalls: {m_stalls.Count}");

@@ -48,10 +48,12 @@ public sealed partial class PlaySession
     /// <summary>
     /// Steps until the game waits for the player. With <paramref name="read"/> the lines of dialogue
     /// are read and popups closed on the way, so only a choice, the free room, the end or a stall stop it.
+    /// With <paramref name="pace"/> each of them stays on screen for its reading time first (a time that is not a stall's).
     /// </summary>
-    public Pause Settle(bool read)
+    public Pause Settle(bool read, ReadingPace? pace = null)
     {
         float blocked = 0, quiet = 0, spent = 0, sinceKey = 0;
+        bool reading = false;
         string busy = "";
         while (true)
         {
@@ -64,7 +66,8 @@ public sealed partial class PlaySession
                 quiet = 0;
                 blocked = 0;
                 if (!read) return new Pause(Pause.Kind.Popup);
-                if (sinceKey >= 0.25f)
+                reading = pace?.Read(Shown(), GameTime) == false;
+                if (sinceKey >= 0.25f && !reading)
                 {
                     Close();
                     sinceKey = 0;
@@ -79,7 +82,8 @@ public sealed partial class PlaySession
                 blocked = 0;
                 if (OptionsShown(dialog) is > 0 and var options) return new Pause(Pause.Kind.Choice, options);
                 if (!read) return new Pause(Pause.Kind.Line);
-                if (sinceKey >= 0.25f)
+                reading = pace?.Read(Shown(), GameTime) == false;
+                if (sinceKey >= 0.25f && !reading)
                 {
                     Press(Key.Space);
                     sinceKey = 0;
@@ -102,7 +106,8 @@ public sealed partial class PlaySession
             }
             if (spent > SettleLimit) return new Pause(Pause.Kind.Stalled, Why: $"the game did not settle in {SettleLimit:0} s: {busy}");
             Step();
-            spent += Frame;
+            if (!reading) spent += Frame;
+            reading = false;
             sinceKey += Frame;
         }
     }

@@ -17,9 +17,12 @@ public sealed partial class PlaySession
                 Press(Key.Space);
                 return true;
             case PlayStep.Kind.Read:
-                for (float t = 0; Dialog is { } dialog && OptionsShown(dialog) == 0 && t < SettleLimit; t += 0.25f)
+                // A note over the dialogue (the score note of a choice) takes no space key: the player closes it first.
+                for (float t = 0; t < SettleLimit; t += 0.25f)
                 {
-                    Press(Key.Space);
+                    if (PopupOpen || ReadingOpen) CloseAsPlayer();
+                    else if (Dialog is { } dialog && OptionsShown(dialog) == 0) Press(Key.Space);
+                    else break;
                     StepSeconds(0.25f);
                 }
                 return true;
@@ -40,6 +43,24 @@ public sealed partial class PlaySession
             default:
                 return ClickNamed(step.Name, out why);
         }
+    }
+
+    /// <summary>
+    /// With the keys, as the game takes them: the space key puts the focus on the window's close
+    /// control and Enter uses it; a window whose focus lands elsewhere (a book's index) is closed as <see cref="Close"/> does.
+    /// </summary>
+    void CloseAsPlayer()
+    {
+        if (ReadingOpen && !PopupOpen && Scene is { } scene)
+        {
+            Press(Key.Space);
+            if (scene.KeyFocus.FocusedName == k_close)
+            {
+                Press(Key.Enter);
+                return;
+            }
+        }
+        Close();
     }
 
     /// <summary>The top popup closes with the escape key, a note or book with its close control.</summary>

@@ -62,6 +62,13 @@ public sealed partial class PlaySession : IDisposable
     public int Chapter => Storage?.GameBind.Chapter ?? 0;
     public string Room => Scene?.CurrentMap.ToString() ?? "none";
 
+    /// <summary>Object choices taken with a positive score so far (what the object-interaction achievements count).</summary>
+    public int ObjectChoiceCount => Storage?.GameBind.TendencyCountFromObject ?? 0;
+
+    /// <summary>Each object choice taken so far (room/object/state/step) with how many of its options were taken.</summary>
+    public Dictionary<string, int> ObjectChoiceMarks()
+        => Storage?.GameBind.ObjChoice.ToDictionary(c => c.Key, c => c.Value.Count, StringComparer.Ordinal) ?? new Dictionary<string, int>(StringComparer.Ordinal);
+
     public IReadOnlyList<AchievementTable.Type> Achievements
         => Storage?.AchievementBind.AchievementList ?? (IReadOnlyList<AchievementTable.Type>)Array.Empty<AchievementTable.Type>();
 

@@ -13,7 +13,7 @@ public sealed record PlayStep(PlayStep.Kind What, string Name = "", float Number
     {
         /// <summary>The space key: the next line of the dialogue.</summary>
         Next,
-        /// <summary>The space key until no line waits (a choice, or the dialogue closed).</summary>
+        /// <summary>The space key until no line waits (a choice, or the dialogue closed); a note or popup on the way is closed as a player closes it.</summary>
         Read,
         /// <summary>Option N of the choice on screen, held as long as a held option needs.</summary>
         Choose,

@@ -10,13 +10,14 @@ namespace Taleth.Author;
 /// </summary>
 public static class PlayVerb
 {
-    public const string Usage = "  play [--chapter N] [--script FILE | --explore] [--scores D,K,E ...] [--states N] [--jobs N] [--trace] [--content DIR]   play headless; prints chapters, endings, achievements, errors, stalls";
+    public const string Usage = "  play [--chapter N] [--script FILE | --explore] [--scores D,K,E ...] [--object-choices N] [--states N] [--jobs N] [--trace] [--content DIR]   play headless; prints chapters, endings, achievements, errors, stalls";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         int chapter = 0, states = Explorer.DefaultStateLimit, jobs = Explorer.DefaultJobs;
         string? script = null;
         var scoreSets = new List<TendencyScores>();
+        int? objectChoices = null;
         bool explore = false, trace = false;
         string content = ContentFolder.Default();
         for (int i = 0; i < args.Length; i++)
@@ -44,6 +45,9 @@ public static class PlayVerb
                     }
                     scoreSets.Add(scores);
                     break;
+                case "--object-choices" when int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int count):
+                    objectChoices = count;
+                    break;
                 case "--explore":
                     explore = true;
                     break;
@@ -60,11 +64,13 @@ public static class PlayVerb
             error.WriteLine("play: --script and --explore go one at a time");
             return 2;
         }
-        if (scoreSets.Count > 0 && (!explore || chapter < 1))
+        if ((scoreSets.Count > 0 || objectChoices is not null) && (!explore || chapter < 1))
         {
-            error.WriteLine("play: --scores sets a chapter's start state to explore: it needs --explore and --chapter N");
+            error.WriteLine("play: --scores and --object-choices set a chapter's start state to explore: they need --explore and --chapter N");
             return 2;
         }
+        // The count alone is one run with the start state's scores.
+        var runs = scoreSets.Count > 0 ? scoreSets.Cast<TendencyScores?>().ToList() : new List<TendencyScores?> { null };
         if (!Directory.Exists(content))
         {
             error.WriteLine($"play: no content folder \"{content}\"");
@@ -73,16 +79,16 @@ public static class PlayVerb
         try
         {
             PlayOutcome outcome;
-            if (explore && scoreSets.Count > 0)
+            if (explore && (scoreSets.Count > 0 || objectChoices is not null))
             {
                 // One exploration per set of scores; the summary is what all of them reached.
                 outcome = new PlayOutcome();
-                foreach (var scores in scoreSets)
+                foreach (var scores in runs)
                 {
-                    var explorer = new Explorer(content, chapter, states, jobs, scores);
+                    var explorer = new Explorer(content, chapter, states, jobs, scores, objectChoices);
                     var run = explorer.Run();
                     outcome.Add(run);
-                    output.WriteLine($"scores {scores}: states_tried {explorer.StatesTried}{(explorer.Truncated ? " (stopped at the limit)" : "")}, endings {Names(run.Endings)}, stalls {run.Stalls.Count}, errors {run.Errors.Count}");
+                    output.WriteLine($"{(scores is null ? "start" : $"scores {scores}")}{(objectChoices is { } c ? $" with {c} object choices" : "")}: states_tried {explorer.StatesTried}{(explorer.Truncated ? " (stopped at the limit)" : "")}, endings {Names(run.Endings)}, stalls {run.Stalls.Count}, errors {run.Errors.Count}");
                 }
             }
             else if (explore)
@@ -91,6 +97,7 @@ public static class PlayVerb
                 outcome = explorer.Run();
                 output.WriteLine($"states_tried: {explorer.StatesTried}" + (explorer.Truncated ? $" (stopped at the limit of {states} in a chapter; stalls of its free rooms are not judged)" : ""));
                 output.WriteLine($"chapters_explored: {string.Join(", ", explorer.Chapters)}");
+                FirstPlayTime.Print(explorer.Chapters.Where(c => c.Start is not null).Select(c => FirstPlay.Measure(content, c.Start!, c.Chapter, c.EndPath, trace ? error : null)).ToList(), output);
             }
             else
             {
@@ -111,6 +118,7 @@ public static class PlayVerb
                     }
                 }
                 outcome = ScriptRun.Play(content, chapter, steps, firstOptions: script is null, trace ? error : null);
+                if (script is null && chapter > 0) FirstPlayTime.Print(new[] { FirstPlay.Measure(content, new PlayStart(chapter), chapter, null, trace ? error : null) }, output);
             }
             return outcome.Print(output);
         }

@@ -10,9 +10,13 @@ namespace Taleth.Author;
 public sealed record Replayed(
     string? Failed, bool FailedLast, Pause Pause, int Chapter, string Room, int Map, int LastGroup, int HighestChapter,
     bool HasScript, JsonObject? Document, string Print, IReadOnlyList<string> Clickables,
-    IReadOnlyList<AchievementTable.Type> Achievements, IReadOnlyList<string> Errors, IReadOnlyDictionary<int, JsonObject> StartStates)
+    IReadOnlyList<AchievementTable.Type> Achievements, IReadOnlyList<string> Errors, IReadOnlyDictionary<int, JsonObject> StartStates,
+    IReadOnlyList<ObjectChoice> ObjectChoices)
 {
-    /// <summary>Plays <paramref name="path"/> from <paramref name="start"/>, staying in <paramref name="chapter"/>, reading every line on the way.</summary>
+    /// <summary>
+    /// Plays <paramref name="path"/> from <paramref name="start"/>, staying in <paramref name="chapter"/>, reading every line on the way.
+    /// <see cref="ObjectChoices"/> are the object choices first taken on the path with a positive score.
+    /// </summary>
     public static Replayed Play(string contentRoot, PlayStart start, int chapter, IReadOnlyList<PlayStep> path)
     {
         using var session = start.Open(contentRoot);
@@ -20,8 +24,11 @@ public sealed record Replayed(
         string? failed = null;
         bool failedLast = false;
         var pause = session.Settle(read: true);
+        var objectChoices = new List<ObjectChoice>();
         for (int i = 0; i < path.Count; i++)
         {
+            int counted = session.ObjectChoiceCount;
+            var marks = session.ObjectChoiceMarks();
             if (!session.Do(path[i], out var why))
             {
                 failed = $"\"{path[i]}\" cannot be done: {why}";
@@ -29,12 +36,15 @@ public sealed record Replayed(
                 break;
             }
             pause = session.Settle(read: true);
+            // A step that raised the count took a positive option; the choice it took is the one whose marks grew.
+            if (session.ObjectChoiceCount > counted)
+                objectChoices.AddRange(session.ObjectChoiceMarks().Where(m => m.Value > marks.GetValueOrDefault(m.Key)).Select(m => new ObjectChoice(session.Chapter, m.Key)));
         }
         var document = session.StateDocument();
         return new Replayed(failed, failedLast, pause, session.Chapter, session.Room, session.Scene is { } scene ? (int)scene.CurrentMap : -1,
             session.LastGroup, session.HighestChapter, TableMGR.Instance.CurChapter?.Count(TableType.Trigger) > 0,
             document, session.Fingerprint(pause, document), session.Clickables(),
-            session.Achievements.ToList(), session.Errors.ToList(), new Dictionary<int, JsonObject>(session.StartStates));
+            session.Achievements.ToList(), session.Errors.ToList(), new Dictionary<int, JsonObject>(session.StartStates), objectChoices);
     }
 
     public JsonObject ToJson()
@@ -58,6 +68,7 @@ public sealed record Replayed(
             ["achievements"] = new JsonArray(Achievements.Select(a => (JsonNode?)(int)a).ToArray()),
             ["errors"] = new JsonArray(Errors.Select(e => (JsonNode?)e).ToArray()),
             ["starts"] = starts,
+            ["objectChoices"] = new JsonArray(ObjectChoices.Select(c => (JsonNode?)new JsonObject { ["chapter"] = c.Chapter, ["route"] = c.Route }).ToArray()),
         };
     }
 
@@ -74,6 +85,6 @@ public sealed record Replayed(
             (int)node["chapter"]!, (string)node["room"]!, (int)node["map"]!, (int)node["lastGroup"]!, (int)node["highest"]!,
             (bool)node["hasScript"]!, node["document"]?.DeepClone() as JsonObject, (string)node["print"]!,
             List(node["clickables"], n => (string)n!), List(node["achievements"], n => (AchievementTable.Type)(int)n),
-            List(node["errors"], n => (string)n!), starts);
+            List(node["errors"], n => (string)n!), starts, List(node["objectChoices"], n => new ObjectChoice((int)n["chapter"]!, (string)n["route"]!)));
     }
 }

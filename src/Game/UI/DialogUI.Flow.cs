@@ -19,6 +19,9 @@ public sealed partial class DialogUI
     /// <summary>Whether the line on show had been shown before (in this or an earlier play-through).</summary>
     public bool LineWasRead => m_lineWasRead;
 
+    /// <summary>Lines shown since the window was made: a new count is a new line, even when its text repeats.</summary>
+    public int LinesShown { get; private set; }
+
     /// <summary>Shows a line on the single item and notes it as read.</summary>
     internal void ShowLine(DialogItemUI? item, string textKey)
     {
@@ -30,6 +33,7 @@ public sealed partial class DialogUI
         else m_lineWasRead = false;
         m_wholeSince = -1;
         m_lineKey = textKey;
+        LinesShown++;
         item?.ActivateLabel(LocalText.Get(textKey));
     }
 

@@ -8,6 +8,9 @@ public sealed partial class DialogUI
     string m_speakerNameKey = "";
     string m_lineKey = "";
 
+    /// <summary>The text key of the line on show (or shown last).</summary>
+    public string LineKey => m_lineKey;
+
     internal void ShowSpeakerName()
     {
         if (m_nameLabel is not null) m_nameLabel.Text = m_speakerNameKey.Length == 0 ? "" : LocalText.Get(m_speakerNameKey);

@@ -15,6 +15,9 @@ public sealed class MessageUI : OurUI
 
     public UILabel? Label => m_label;
 
+    /// <summary>The text key the note says, when it was given one.</summary>
+    public string TextKey => m_textKey;
+
     public void Work(string text)
     {
         if (m_label is not null) m_label.Text = text;

@@ -24,7 +24,8 @@ public sealed class RoomFocus
         {
             var obj = thing.SceneObject;
             bool person = obj.GetComponent<NpcObj>() is { } npc && npc.NPC_Type != NPCType.Player;
-            if (!person && obj.GetComponent<MapObj>() is null) continue;
+            // An object may carry its click on a state child, so that it can be reached only in that state.
+            if (!person && (obj.GetComponent<MapObj>() ?? obj.Transform.Parent?.SceneObject.GetComponent<MapObj>()) is null) continue;
             if (obj.GetComponent<Collider2D>() is not { IsActiveAndEnabled: true, IsClickable: true } collider) continue;
             var centre = camera.WorldToScreen(new Vector3(collider.WorldBox.Centre, 0), view);
             if (centre.X < 0 || centre.X > view.X || centre.Y < 0 || centre.Y > view.Y) continue;

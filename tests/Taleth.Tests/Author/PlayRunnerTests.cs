@@ -19,7 +19,13 @@ public sealed class PlayRunnerTests : IClassFixture<PlayRunnerTests.ShippedExplo
             var explorer = new Explorer(Content, jobs: Explorer.DefaultJobs);
             Outcome = explorer.Run();
             Truncated = explorer.Truncated;
+            // The last chapter picks the ending by the leading tendency and whether its score reached 20.
+            foreach (var set in new[] { "40,0,0", "2,0,0", "0,40,0", "0,2,0", "0,0,40", "0,0,2" })
+                LastChapterRuns.Add(new Explorer(Content, chapter: OurConstant.iChapterCount, jobs: Explorer.DefaultJobs, scores: TendencyScores.Parse(set, out _)).Run());
         }
+
+        /// <summary>The last chapter explored once for each tendency high and low, all in one.</summary>
+        public PlayOutcome LastChapterRuns { get; } = new();
 
         public PlayOutcome Outcome { get; }
         public bool Truncated { get; }
@@ -48,6 +54,15 @@ public sealed class PlayRunnerTests : IClassFixture<PlayRunnerTests.ShippedExplo
     {
         Assert.NotEmpty(m_shipped.Outcome.StartStates);
         Assert.Empty(ChapterStarts.Differences(Content, m_shipped.Outcome.StartStates));
+    }
+
+    [Fact]
+    public void The_object_choices_a_chapter_offers_with_a_positive_score_are_found_by_exploring_it()
+    {
+        // The drawing room's piano, gramophone and costume rack each ask once, held options with a score.
+        var room = (int)MapType.DrawingRoom;
+        var drawingRoom = m_shipped.Outcome.ObjectChoices.Where(c => c.Value == 5 && c.Key.StartsWith($"{room}/", StringComparison.Ordinal)).Select(c => c.Key);
+        Assert.Equal(new[] { $"{room}/costume_rack/0/ask", $"{room}/gramophone/0/ask", $"{room}/piano/0/ask" }, drawingRoom.Order(StringComparer.Ordinal));
     }
 
     static bool HasEnd(int chapter)
@@ -119,13 +134,26 @@ public sealed class PlayRunnerTests : IClassFixture<PlayRunnerTests.ShippedExplo
     [Fact]
     public void The_last_chapter_explored_with_each_tendency_high_and_low_reaches_every_ending_without_a_stall()
     {
-        // Chapter 13 picks the ending by the leading tendency and whether its score reached 20.
-        var sets = new[] { "40,0,0", "2,0,0", "0,40,0", "0,2,0", "0,0,40", "0,0,2" };
-        var outcome = new PlayOutcome();
-        foreach (var set in sets)
-            outcome.Add(new Explorer(Content, chapter: OurConstant.iChapterCount, jobs: Explorer.DefaultJobs, scores: TendencyScores.Parse(set, out _)).Run());
-
+        var outcome = m_shipped.LastChapterRuns;
         Assert.Equal(Enumerable.Range(0, PlayOutcome.EndingCount).Select(i => AchievementTable.Type.Ending1 + i), outcome.Endings);
+        Assert.Empty(outcome.Stalls);
+        Assert.Empty(outcome.Errors);
+    }
+
+    [Fact]
+    public void Every_achievement_is_reached_over_the_runs_with_the_object_choices_the_chapters_before_offer_brought_into_chapter_12()
+    {
+        // A player who took every object choice chapters 1 to 11 offer brings that many into chapter 12;
+        // the shortest play, which the stored start state follows, takes only a few.
+        const int chapter = 12;
+        int before = m_shipped.Outcome.ObjectChoices.Count(c => c.Value < chapter);
+        var outcome = new PlayOutcome();
+        outcome.Add(m_shipped.Outcome);
+        outcome.Add(m_shipped.LastChapterRuns);
+        outcome.Add(new Explorer(Content, chapter: chapter, jobs: Explorer.DefaultJobs, objectChoices: before).Run());
+
+        var missing = Enum.GetValues<AchievementTable.Type>().Where(a => a != AchievementTable.Type.None && !outcome.Achievements.Contains(a));
+        Assert.Empty(missing);
         Assert.Empty(outcome.Stalls);
         Assert.Empty(outcome.Errors);
     }

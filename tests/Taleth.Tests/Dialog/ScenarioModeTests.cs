@@ -187,6 +187,34 @@ public sealed class ScenarioModeTests : IDisposable
         Assert.True(buttons.Find("History")!.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void The_buttons_shown_after_an_ending_sit_in_the_box_clear_of_the_portraits()
+    {
+        ThreeLines();
+        TableMGR.Instance.Init();
+        SaveMGR.Instance.Init();
+        SaveMGR.Instance.UserStorage!.EndingCount = 1;
+        SaveMGR.Instance.SaveUser();
+        m_fx.Open();
+        var root = m_fx.Dialog.SceneObject.Transform;
+        CanvasRect RectOf(Transform t) => t.SceneObject.GetComponent<UIRect>()!.CanvasRect;
+        var box = RectOf(root.Find("Box")!);
+        var portraits = new[] { "Left", "Voice", "Right" }.Select(n => (n, RectOf(root.Find(n)!))).ToArray();
+        var drawn = UICanvas.DrawList();
+        int boxAt = drawn.IndexOf(root.Find("Box")!.SceneObject.GetComponent<UIWidget>()!);
+        foreach (var name in new[] { "Skip", "Accelerate", "Tendency", "History" })
+        {
+            var button = RectOf(root.Find("Buttons")!.Find(name)!);
+            Assert.True(box.Intersect(button) == button, $"{name} {button} lies outside the box {box}");
+            Assert.True(drawn.IndexOf(root.Find("Buttons")!.Find(name)!.SceneObject.GetComponent<UIWidget>()!) > boxAt, $"{name} is drawn under the box");
+            foreach (var (portrait, rect) in portraits)
+            {
+                var common = button.Intersect(rect);
+                Assert.True(common.Width * common.Height == 0, $"{name} {button} is covered by the {portrait} portrait {rect}");
+            }
+        }
+    }
+
     /// <summary>A pointer click as the player makes it: pressed in one frame, let go in a later one.</summary>
     void Click(Vector2 canvasPoint)
     {

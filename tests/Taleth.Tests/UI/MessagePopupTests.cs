@@ -66,7 +66,7 @@ public sealed class MessagePopupTests : IDisposable
 
         m_ui.Engine.Step(k_coverFrames / 2 + 3);
         Assert.True(PartsShown(book));
-        Assert.Equal("Mommy sang in the kitchen, but only with her back to us.\nWhen I called her the song stopped, and only the stove kept talking.", Text(book.CurrentPopup));
+        Assert.Equal("Mama sang in the kitchen, but only with her back to us.\nWhen I called her the song stopped, and only the stove kept talking.", Text(book.CurrentPopup));
         Assert.Equal(new[] { "1", "2", "3" }, book.Items.Select(i => i.Label!.Text));
         Assert.Equal(new[] { 0f, -62f, -124f }, book.Items.Select(i => i.Transform.LocalPosition.Y));
         Assert.Equal((true, s_white), State(book.Items[0]));
@@ -104,7 +104,7 @@ public sealed class MessagePopupTests : IDisposable
 
         m_ui.Engine.Step(k_coverFrames);
         Assert.True(third!.IsDestroyed);
-        Assert.StartsWith("Daddy came home late again.", Text(book.CurrentPopup));
+        Assert.StartsWith("Papa came home late again.", Text(book.CurrentPopup));
         Assert.Equal((false, s_pressed), State(book.Items[0]));
         Assert.Equal((true, s_white), State(book.Items[1]));
         Assert.Equal((true, s_white), State(book.Items[2]));
@@ -188,6 +188,6 @@ public sealed class MessagePopupTests : IDisposable
         m_ui.Engine.Step(2 * k_coverFrames + 4);
         Assert.Equal(new[] { message }, m_ui.Scene.Errors);
         Assert.Empty(book.Items);
-        Assert.StartsWith("Daddy came home late again.", Text(book.CurrentPopup));
+        Assert.StartsWith("Papa came home late again.", Text(book.CurrentPopup));
     }
 }
