@@ -30,6 +30,15 @@ public sealed class ContentCopy : IDisposable
         File.WriteAllText(path, node.ToJsonString());
     }
 
+    /// <summary>A map object template named <paramref name="name"/> that takes clicks, with <paramref name="states"/> as its state children.</summary>
+    public static string ClickableThing(string name, string states) => $$"""
+        { "name": "{{name}}", "components": [
+            { "type": "MapObj" },
+            { "type": "BoxCollider2D", "m_size": [1.3, 1.6], "m_offset": [0, 0.8] },
+            { "type": "ObjEvent", "m_onClick": [ { "target": "@.", "component": "MapObj", "method": "OnClick" } ] } ],
+          "children": [ {{states}} ] }
+        """;
+
     public void Dispose()
     {
         try { Directory.Delete(Root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

@@ -57,12 +57,7 @@ public sealed class ExplorerShortcutTests
     /// A thing whose first state runs <paramref name="steps"/> from <paramref name="first"/>; its "say"
     /// step says a line, adds <paramref name="token"/> and sets its own state to 1, where it only says a line.
     /// </summary>
-    static string Thing(string name, string steps, string first, int token, int self) => $$"""
-        { "name": "{{name}}", "components": [
-            { "type": "MapObj" },
-            { "type": "BoxCollider2D", "m_size": [1.3, 1.6], "m_offset": [0, 0.8] },
-            { "type": "ObjEvent", "m_onClick": [ { "target": "@.", "component": "MapObj", "method": "OnClick" } ] } ],
-          "children": [
+    static string Thing(string name, string steps, string first, int token, int self) => ContentCopy.ClickableThing(name, $$"""
             { "name": "0", "components": [ { "type": "SpriteRenderer", "m_sprite": "sprite:furniture/globe" },
               { "type": "ObjAction", "m_startAction": "{{first}}", "m_actionList": [ {{steps}}
                 { "m_actionName": "say", "m_actionType": 0, "m_startAction": "keep", "m_messageNPC": 1, "m_messageKey": [ "text_obj_box_b_look" ] },
@@ -70,6 +65,6 @@ public sealed class ExplorerShortcutTests
                 { "m_actionName": "dull", "m_actionType": 2, "m_startAction": "", "m_chapterAction": 7, "m_chapterTarget": {{self}}, "m_chapterParam": "1" } ] } ] },
             { "name": "1", "active": false, "components": [ { "type": "SpriteRenderer", "m_sprite": "sprite:furniture/globe" },
               { "type": "ObjAction", "m_startAction": "say", "m_actionList": [
-                { "m_actionName": "say", "m_actionType": 0, "m_startAction": "", "m_messageNPC": 1, "m_messageKey": [ "text_obj_box_b_look" ] } ] } ] } ] }
-        """;
+                { "m_actionName": "say", "m_actionType": 0, "m_startAction": "", "m_messageNPC": 1, "m_messageKey": [ "text_obj_box_b_look" ] } ] } ] }
+        """);
 }

@@ -114,14 +114,9 @@ public sealed class FirstPlayTests
     }
 
     /// <summary>A thing whose script says <paramref name="line"/>, then runs <paramref name="then"/> when given.</summary>
-    static string Thing(string name, string line, string? then) => $$"""
-        { "name": "{{name}}", "components": [
-            { "type": "MapObj" },
-            { "type": "BoxCollider2D", "m_size": [1.3, 1.6], "m_offset": [0, 0.8] },
-            { "type": "ObjEvent", "m_onClick": [ { "target": "@.", "component": "MapObj", "method": "OnClick" } ] } ],
-          "children": [
+    static string Thing(string name, string line, string? then) => ContentCopy.ClickableThing(name, $$"""
             { "name": "0", "components": [ { "type": "SpriteRenderer", "m_sprite": "sprite:furniture/globe" },
               { "type": "ObjAction", "m_startAction": "say", "m_actionList": [
-                { "m_actionName": "say", "m_actionType": 0, "m_startAction": "{{(then is null ? "" : "ring")}}", "m_messageNPC": 1, "m_messageKey": [ "{{line}}" ] }{{(then is null ? "" : ", " + then)}} ] } ] } ] }
-        """;
+                { "m_actionName": "say", "m_actionType": 0, "m_startAction": "{{(then is null ? "" : "ring")}}", "m_messageNPC": 1, "m_messageKey": [ "{{line}}" ] }{{(then is null ? "" : ", " + then)}} ] } ] }
+        """);
 }
